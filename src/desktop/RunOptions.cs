@@ -1,0 +1,19 @@
+namespace Longshot.Desktop;
+
+/// <summary>Everything the command line decides about one run.</summary>
+public sealed record RunOptions
+{
+    public bool Headless { get; init; }
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public int? Gun { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public string? FrameLog { get; init; }
+    public double? FixedDt { get; init; }
+    public int Seed { get; init; }
+    public string? Script { get; init; }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Longshot.Engine;
+
+/// <summary>
+/// What the player is pressing. A device backend (or a test) writes the raw state with the Set…
+/// calls at any time; <see cref="BeginFrame"/> latches it at the start of every frame so that
+/// "pressed this frame" and "released this frame" hold for the whole frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<string> buttonsRaw = new();
+    private readonly HashSet<string> buttonsHeld = new();
+    private readonly HashSet<string> buttonsPrev = new();
+    private readonly HashSet<string> buttonsTapped = new();
+    private readonly bool[] keysRaw = new bool[128];
+    private readonly bool[] keysHeld = new bool[128];
+    private readonly bool[] keysPrev = new bool[128];
+    private readonly bool[] keysTapped = new bool[128];
+    private readonly bool[] mouseRaw = new bool[3];
+    private readonly bool[] mouseHeld = new bool[3];
+    private readonly bool[] mousePrev = new bool[3];
+    private readonly bool[] mouseTapped = new bool[3];
+    private readonly Dictionary<string, float> axesRaw = new();
+    private readonly Dictionary<string, float> axesLatched = new();
+    private readonly Dictionary<string, float> axesSmoothed = new();
+    private readonly Dictionary<string, float> axesAccum = new();
+    private Vector2 mousePositionRaw;
+    private Vector2 mouseDeltaAccum;
+    private float scrollAccum;
+
+    public InputState()
+    {
+        foreach (var a in InputNames.Axes) { axesRaw[a] = 0; axesLatched[a] = 0; axesSmoothed[a] = 0; axesAccum[a] = 0; }
+    }
+
+    /// <summary>Screen pixels, origin top-left.</summary>
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float ScrollDelta { get; private set; }
+    public CursorLockMode CursorLock { get; set; }
+    public bool CursorVisible { get; set; } = true;
+
+    // ---- backend side -----------------------------------------------------------------------------
+    public void SetButton(string name, bool down) { if (down) buttonsRaw.Add(name); else buttonsRaw.Remove(name); }
+    /// <summary>A press and release between two frames still counts as one press.</summary>
+    public void TapButton(string name) => buttonsTapped.Add(name);
+    public void SetKey(Key key, bool down) => keysRaw[(int)key] = down;
+    public void TapKey(Key key) => keysTapped[(int)key] = true;
+    public void SetMouseButton(MouseButton b, bool down) => mouseRaw[(int)b] = down;
+    public void TapMouseButton(MouseButton b) => mouseTapped[(int)b] = true;
+    public void SetMousePosition(Vector2 position) => mousePositionRaw = position;
+    public void AddMouseDelta(Vector2 delta) => mouseDeltaAccum += delta;
+    public void AddScroll(float amount) => scrollAccum += amount;
+    /// <summary>Level axes ("Horizontal", "Vertical"), held until changed.</summary>
+    public void SetAxis(string name, float value) => axesRaw[name] = Math.Clamp(value, -1f, 1f);
+    /// <summary>Delta axes ("Mouse X", "Mouse Y"): accumulated until the next frame, then cleared.</summary>
+    public void AddAxisDelta(string name, float value) => axesAccum[name] = axesAccum.GetValueOrDefault(name) + value;
+
+    /// <summary>Releases everything (focus lost, scene switched by a script).</summary>
+    public void ReleaseAll()
+    {
+        buttonsRaw.Clear();
+        Array.Clear(keysRaw);
+        Array.Clear(mouseRaw);
+        foreach (var k in axesRaw.Keys.ToArray()) axesRaw[k] = 0;
+    }
+
+    internal void BeginFrame(float realDelta)
+    {
+        buttonsPrev.Clear();
+        buttonsPrev.UnionWith(buttonsHeld);
+        buttonsHeld.Clear();
+        buttonsHeld.UnionWith(buttonsRaw);
+        foreach (var t in buttonsTapped) if (!buttonsHeld.Contains(t)) { buttonsHeld.Add(t); buttonsRaw.Remove(t); }
+        // A tap is down for exactly this frame and released at the next latch.
+        buttonsTapped.Clear();
+
+        Latch(keysRaw, keysHeld, keysPrev, keysTapped);
+        Latch(mouseRaw, mouseHeld, mousePrev, mouseTapped);
+
+        MousePosition = mousePositionRaw;
+        MouseDelta = mouseDeltaAccum;
+        mouseDeltaAccum = Vector2.Zero;
+        ScrollDelta = scrollAccum;
+        scrollAccum = 0;
+
+        foreach (var name in InputNames.Axes)
+        {
+            float raw = axesRaw.GetValueOrDefault(name) + axesAccum.GetValueOrDefault(name);
+            axesAccum[name] = 0;
+            if (name == InputNames.MouseX) raw += MouseDelta.X * MouseAxisScale;
+            else if (name == InputNames.MouseY) raw -= MouseDelta.Y * MouseAxisScale;
+            else if (name == InputNames.MouseScrollWheel) raw += ScrollDelta * 0.1f;
+            axesLatched[name] = raw;
+            axesSmoothed[name] = IsLevelAxis(name) ? Smooth(axesSmoothed[name], raw, realDelta) : raw;
+        }
+    }
+
+    /// <summary>Mouse pixels to "Mouse X"/"Mouse Y" axis units.</summary>
+    public float MouseAxisScale { get; set; } = 0.1f;
+
+    private static bool IsLevelAxis(string name) => name is InputNames.Horizontal or InputNames.Vertical;
+
+    private static float Smooth(float current, float target, float dt)
+    {
+        const float rate = 3f;
+        if (target != 0 && Math.Sign(target) != Math.Sign(current)) current = 0; // snap on reversal
+        float step = rate * dt;
+        return Math.Abs(target - current) <= step ? target : current + Math.Sign(target - current) * step;
+    }
+
+    private static void Latch(bool[] raw, bool[] held, bool[] prev, bool[] tapped)
+    {
+        Array.Copy(held, prev, held.Length);
+        for (int i = 0; i < raw.Length; i++)
+        {
+            held[i] = raw[i] || tapped[i];
+            tapped[i] = false;
+        }
+    }
+
+    // ---- game side --------------------------------------------------------------------------------
+    public bool GetButton(string name) => buttonsHeld.Contains(name);
+    public bool GetButtonDown(string name) => buttonsHeld.Contains(name) && !buttonsPrev.Contains(name);
+    public bool GetButtonUp(string name) => !buttonsHeld.Contains(name) && buttonsPrev.Contains(name);
+    public bool GetKey(Key key) => keysHeld[(int)key];
+    public bool GetKeyDown(Key key) => keysHeld[(int)key] && !keysPrev[(int)key];
+    public bool GetKeyUp(Key key) => !keysHeld[(int)key] && keysPrev[(int)key];
+    public bool GetMouseButton(MouseButton b) => mouseHeld[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => mouseHeld[(int)b] && !mousePrev[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => !mouseHeld[(int)b] && mousePrev[(int)b];
+    public float GetAxis(string name) => axesSmoothed.GetValueOrDefault(name);
+    public float GetAxisRaw(string name) => axesLatched.GetValueOrDefault(name);
+}

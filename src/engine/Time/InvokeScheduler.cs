@@ -1,0 +1,58 @@
+namespace Longshot.Engine;
+
+/// <summary>
+/// Calls scheduled by name in scaled time, with a first delay and an optional repeat interval.
+/// They stop only when cancelled or when their component is destroyed.
+/// </summary>
+public sealed class InvokeScheduler
+{
+    private sealed class Entry
+    {
+        public Component Owner = null!;
+        public string Name = "";
+        public Action Call = null!;
+        public float Due;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    private readonly World world;
+    private readonly List<Entry> entries = new();
+
+    internal InvokeScheduler(World world) => this.world = world;
+
+    internal void Schedule(Component owner, string name, Action call, float delay, float rate)
+    {
+        if (rate == 0f) throw new ArgumentOutOfRangeException(nameof(rate), "A repeating call needs an interval above 0.");
+        entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = world.Clock.Time + Math.Max(0f, delay), Rate = rate });
+    }
+
+    internal void Cancel(Component owner, string? name)
+    {
+        foreach (var e in entries)
+            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) e.Cancelled = true;
+    }
+
+    internal bool IsScheduled(Component owner, string name)
+    {
+        foreach (var e in entries)
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == name) return true;
+        return false;
+    }
+
+    internal void Tick()
+    {
+        float now = world.Clock.Time;
+        int count = entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled || e.Due > now) continue;
+            if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Rate > 0f) e.Due += e.Rate; else e.Cancelled = true;
+            try { e.Call(); }
+            catch (Exception ex) { world.Log.Exception(ex, e.Owner.GameObject, e.Name); }
+        }
+        entries.RemoveAll(static e => e.Cancelled);
+    }
+}
