@@ -41,7 +41,21 @@ public sealed partial class World
         if (makeCurrent) MakeCurrent();
     }
 
-    partial void CreateSystems();
+    // Each engine subsystem creates itself (and registers with AddSystem) in its own partial file.
+    private void CreateSystems()
+    {
+        CreatePhysics();
+        CreateNavigation();
+        CreateAnimation();
+        CreateAudio();
+        CreateUi();
+    }
+
+    partial void CreatePhysics();
+    partial void CreateNavigation();
+    partial void CreateAnimation();
+    partial void CreateAudio();
+    partial void CreateUi();
 
     public void MakeCurrent() => current = this;
 
