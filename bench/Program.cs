@@ -4,7 +4,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: bench frame|render [options]");
+        if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
+        Console.Error.WriteLine("usage: bench frame --objects N --frames F | bench render --boxes N [--frames F]");
         return 2;
     }
 }
