@@ -1,0 +1,41 @@
+using Longshot.Engine;
+
+namespace Longshot.Tests.Core;
+
+/// <summary>A world with a captured log and a fresh data folder; resets the class-level save state.</summary>
+public sealed class SaveFixture : IDisposable
+{
+    public World World { get; } = new();
+    public CaptureLogSink Log { get; } = new();
+    public string Folder { get; } = Directory.CreateTempSubdirectory("longshot-save-").FullName;
+    public string SavePath => System.IO.Path.Combine(Folder, Quor_SaveLoad.FileName);
+
+    public SaveFixture()
+    {
+        World.Log.AddSink(Log);
+        World.App.PersistentDataPath = Folder;
+        SaveData.Instance = null;
+        Quor_SaveLoad.Storage = new SaveFileStorage();
+    }
+
+    /// <summary>What a scene controller does at start-up when the run has not loaded the save yet.</summary>
+    public SaveData StartUp()
+    {
+        SaveData.Instance = new SaveData();
+        Quor_SaveLoad.LoadProgress();
+        return SaveData.Instance!;
+    }
+
+    public string Text => File.ReadAllText(SavePath);
+
+    public void Edit(Func<string, string> change) => File.WriteAllText(SavePath, change(Text));
+
+    public bool Logged(string message, LogLevel level) => Log.Contains(message, level);
+
+    public void Dispose()
+    {
+        SaveData.Instance = null;
+        Quor_SaveLoad.Storage = new SaveFileStorage();
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}
