@@ -24,10 +24,7 @@ public class SaveLoadTests
         Assert.Matches("^[0-9a-f]{64}$", record.hashOfSaveData);
         // Pins the writer settings: stored files verify only while the text form stays exactly this.
         Assert.Equal("04b80d6a5337fb28327d985a3b6635237af1d9a6790cbf587604dedb690a75fa", record.hashOfSaveData);
-        Assert.StartsWith("{
-  \"RemoveAds\": false,
-  \"Level\": 1,
-", f.Text);
+        Assert.StartsWith("{\n  \"RemoveAds\": false,\n  \"Level\": 1,\n", f.Text);
 
         string firstText = f.Text;
         f.Log.Clear();
