@@ -90,8 +90,8 @@ public sealed class Session : IRunLoopClient, IDisposable
         ExitCode = 1;
         if (failureReported) return;
         failureReported = true;
-        stderr.WriteLine("Script failed: " + message);
-        world.Log.Error("Script failed: " + message);
+        stderr.WriteLine(message);
+        world.Log.Error(message);
     }
 
     private void Save(IScreenshotter? screenshots, string path)
