@@ -117,6 +117,53 @@ public class ProgramRunTests
         Assert.False(File.Exists(tmp.File(Program.LogFileName)));
     }
 
+    [Fact]
+    public void Without_display_variables_the_windowed_game_does_not_start_when_the_probe_finds_none()
+    {
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            // Some systems have a display without these variables; there a window would open, so stop.
+            if (DisplayProbe.IsAvailable(out var reason)) return;
+
+            using var tmp = new TempFolder();
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            int code = Program.Run(["--frames", "1", "--data-dir", tmp.Path], stdout, stderr);
+
+            Assert.Equal(2, code);
+            Assert.Equal(reason + Environment.NewLine, stderr.ToString());
+            Assert.Contains("--headless", reason);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", x11);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Theory]
+    [InlineData("data-dir", "Cannot use the data folder")]
+    [InlineData("frame-log", "Cannot write the frame log")]
+    public void Unusable_paths_exit_2_naming_the_path(string which, string message)
+    {
+        using var tmp = new TempFolder();
+        var file = tmp.File("plain-file");
+        File.WriteAllText(file, "");
+        // A plain file where a folder is needed, or a folder where a file is needed.
+        string[] args = which == "data-dir"
+            ? ["--headless", "--frames", "1", "--data-dir", file]
+            : Headless(tmp, "--frames", "1", "--frame-log", tmp.Path);
+        var run = Run(args);
+
+        Assert.Equal(2, run.Code);
+        Assert.Contains(message, run.Stderr);
+        Assert.Equal(0, Log.DefaultSinks.Count(s => s is WriterLogSink or FileLogSink));
+    }
+
     [Theory]
     [InlineData("--help", "--frame-log <FILE>")]
     [InlineData("--version", "Longshot 0.1.0")]
