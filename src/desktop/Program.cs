@@ -1,6 +1,148 @@
+using System.CommandLine;
+using System.Runtime.CompilerServices;
+using Longshot.Engine;
+using Longshot.Engine.Scripting;
+using Longshot.Scenes;
+
 namespace Longshot.Desktop;
 
+/// <summary>
+/// The executable: reads the command line, sets up the world, logs and session, and runs the
+/// headless or windowed loop. Exit codes: 0 done, 1 script failed, 2 bad options, 3 unexpected error.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitOk = 0;
+    public const int ExitScriptFailed = 1;
+    public const int ExitBadOptions = 2;
+    public const int ExitUnexpected = 3;
+
+    public const string LogFileName = "longshot.log";
+
+    /// <summary>Tells whether a window can be opened; false with a reason a person can act on.</summary>
+    public delegate bool DisplayCheck(out string reason);
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
+        Run(args, stdout, stderr, DisplayProbe.IsAvailable);
+
+    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>, with the display check supplied by the caller.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, DisplayCheck displayCheck)
+    {
+        RunOptions options;
+        try
+        {
+            var commandLine = new CommandLine(SceneCatalog.Names);
+            var parsed = commandLine.Parse(args);
+            if (parsed.Errors.Count > 0)
+            {
+                foreach (var line in CommandLine.ErrorLines(parsed)) stderr.WriteLine(line);
+                stderr.WriteLine(CommandLine.HelpHint);
+                return ExitBadOptions;
+            }
+            // --help and --version carry their own action; a plain run has none.
+            if (parsed.Action is not null)
+                return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            options = commandLine.ToRunOptions(parsed);
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"Unexpected error while reading the command line: {e.Message}");
+            return ExitUnexpected;
+        }
+
+        // Opening a window with no display kills the process, so ask before touching the window code.
+        if (!options.Headless && !displayCheck(out var reason))
+        {
+            stderr.WriteLine(reason);
+            return ExitBadOptions;
+        }
+        return RunWorld(options, stdout, stderr);
+    }
+
+    private static int RunWorld(RunOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        string dataPath = options.DataDir ?? AppServices.DefaultDataPath();
+        FileLogSink fileSink;
+        try
+        {
+            Directory.CreateDirectory(dataPath);
+            fileSink = new FileLogSink(Path.Combine(dataPath, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"Cannot use the data folder '{dataPath}': {e.Message}");
+            return options.DataDir is null ? ExitUnexpected : ExitBadOptions;
+        }
+
+        var consoleSink = new WriterLogSink(stdout);
+        // Worlds copy the default sinks when they are made, so add ours first and take them out after.
+        Log.DefaultSinks.Add(consoleSink);
+        Log.DefaultSinks.Add(fileSink);
+        World? world = null;
+        try
+        {
+            world = new World();
+            return RunSession(world, options, dataPath, stderr);
+        }
+        catch (Exception e)
+        {
+            world?.Log.Error($"Unexpected error: {e}");
+            stderr.WriteLine($"Unexpected error: {e.Message}");
+            return ExitUnexpected;
+        }
+        finally
+        {
+            Log.DefaultSinks.Remove(consoleSink);
+            Log.DefaultSinks.Remove(fileSink);
+            world?.Log.RemoveSink(consoleSink);
+            world?.Log.RemoveSink(fileSink);
+            fileSink.Dispose();
+        }
+    }
+
+    private static int RunSession(World world, RunOptions options, string dataPath, TextWriter stderr)
+    {
+        world.App.PersistentDataPath = dataPath;
+        world.App.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        world.Random = new RandomSource(options.Seed);
+        var log = world.Log;
+        log.Info($"{GameInfo.Title} {GameInfo.Version} starting. Data folder: {world.App.PersistentDataPath}. Seed: {options.Seed}{(options.SeedFromClock ? " (from the clock)" : "")}.");
+        if (options.Level is not null || options.Gun is not null) log.Info("Level/gun options are used once gameplay exists.");
+        if (options.Autoplay) log.Info("Autoplay is accepted; the autopilot plays once gameplay exists.");
+
+        ScriptRunner? script = null;
+        if (options.Script is not null)
+        {
+            try { script = ScriptRunner.Parse(File.ReadAllText(options.Script)); }
+            catch (FormatException e)
+            {
+                stderr.WriteLine($"Script '{options.Script}': {e.Message}");
+                log.Error($"Script '{options.Script}': {e.Message}");
+                return ExitBadOptions;
+            }
+        }
+
+        SceneCatalog.RegisterAll(world.Scenes);
+        world.Scenes.LoadImmediately(options.Scene ?? SceneCatalog.DefaultScene);
+
+        Session session;
+        try { session = new Session(world, options, script, stderr); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Cannot write the frame log '{options.FrameLog}': {e.Message}");
+            return ExitBadOptions;
+        }
+        using (session)
+        {
+            int code = options.Headless ? HeadlessLoop.Run(world, session) : RunWindowed(world, options, session);
+            log.Info($"Run ended after {session.FramesRun} frames with exit code {code}.");
+            return code;
+        }
+    }
+
+    // Kept apart so a headless run never makes the JIT resolve the window code and its native library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunWindowed(World world, RunOptions options, Session session) => WindowHost.Run(world, options, session);
 }

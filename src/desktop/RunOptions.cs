@@ -15,5 +15,7 @@ public sealed record RunOptions
     public string? FrameLog { get; init; }
     public double? FixedDt { get; init; }
     public int Seed { get; init; }
+    /// <summary>True when no --seed was given and <see cref="Seed"/> came from the clock.</summary>
+    public bool SeedFromClock { get; init; }
     public string? Script { get; init; }
 }

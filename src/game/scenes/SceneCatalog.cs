@@ -1,0 +1,24 @@
+using Longshot.Engine;
+
+namespace Longshot.Scenes;
+
+/// <summary>Every scene the game has, registered by name with a world's scene registry.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene a run starts in when none is asked for.</summary>
+    public const string DefaultScene = ShowcaseScene.Name;
+
+    // One table, so the names the command line accepts and the scenes registered cannot drift apart.
+    private static readonly (string Name, Action<Scene> Build)[] Entries =
+    [
+        (ShowcaseScene.Name, ShowcaseScene.Build),
+    ];
+
+    /// <summary>Known scene names, in registration order.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Entries, e => e.Name);
+
+    public static void RegisterAll(SceneRegistry scenes)
+    {
+        foreach (var (name, build) in Entries) scenes.Register(name, build);
+    }
+}
