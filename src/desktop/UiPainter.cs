@@ -26,8 +26,11 @@ public sealed partial class UiPainter
 
     public void Load(string contentPath)
     {
-        var codepoints = new int[256 - 32];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i; // Latin-1
+        // Latin-1 plus the typographic punctuation that turns up in text: dashes, quotes, bullet, ellipsis, euro.
+        int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+        var codepoints = new int[256 - 32 + extra.Length];
+        for (int i = 0; i < 256 - 32; i++) codepoints[i] = 32 + i;
+        extra.CopyTo(codepoints, 256 - 32);
         regular = LoadFont(Path.Combine(contentPath, "fonts", "DejaVuSans.ttf"), codepoints);
         bold = LoadFont(Path.Combine(contentPath, "fonts", "DejaVuSans-Bold.ttf"), codepoints);
         if (!Raylib.IsFontValid(bold)) bold = regular;
