@@ -1,0 +1,14 @@
+namespace Longshot;
+
+/// <summary>What every scene controller does when its scene starts: load the save once per run.</summary>
+public static class StartupLoad
+{
+    public static void InitializeGame()
+    {
+        var state = GameManager.Instance;
+        if (state.Initialized) return;
+        SaveData.Instance = new SaveData();
+        Quor_SaveLoad.LoadProgress();
+        state.Initialized = true;
+    }
+}
