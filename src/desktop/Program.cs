@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.Runtime.CompilerServices;
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
-using Longshot.Scenes;
+using Longshot.SceneBuilders;
 
 namespace Longshot.Desktop;
 

@@ -1,6 +1,6 @@
 using Longshot.Engine;
 
-namespace Longshot.Scenes;
+namespace Longshot.SceneBuilders;
 
 /// <summary>Every scene the game has, registered by name with a world's scene registry.</summary>
 public static class SceneCatalog

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
 
-namespace Longshot.Scenes;
+namespace Longshot.SceneBuilders;
 
 /// <summary>
 /// Developer scene: a lit ground, a ring of coloured blocks, a sun, fog and a main camera, plus one

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Longshot.Engine;
-using Longshot.Scenes;
+using Longshot.SceneBuilders;
 
 namespace Longshot.Tests.Cli;
 

@@ -111,7 +111,7 @@ public class AdsManagerTests
         Quor_AdsManager.HideBanner();
 
         Assert.Null(Quor_AdsManager.bannerView);
-        Assert.Equal([first], f.Ads.VisibleBanners);
+        Assert.Equal([first!], f.Ads.VisibleBanners);
     }
 
     [Fact]

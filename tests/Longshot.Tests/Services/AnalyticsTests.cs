@@ -53,7 +53,7 @@ public class AnalyticsTests
     [Theory]
     [InlineData(DependencyStatus.Available, LogLevel.Info, "Analytics dependencies are available.")]
     [InlineData(DependencyStatus.UnavailableMissing, LogLevel.Error, "Could not resolve all analytics dependencies: UnavailableMissing")]
-    public void The_start_up_check_logs_its_result_and_switches_collection_on(DependencyStatus status, LogLevel level, string message)
+    public async Task The_start_up_check_logs_its_result_and_switches_collection_on(DependencyStatus status, LogLevel level, string message)
     {
         var world = new World();
         var log = new CaptureLogSink();
@@ -65,7 +65,7 @@ public class AnalyticsTests
         try
         {
             var component = new GameObject("Analytics").AddComponent<AnalyticsEvents>();
-            Assert.True(component.DependencyCheck!.Wait(TimeSpan.FromSeconds(10)));
+            await component.DependencyCheck!.WaitAsync(TimeSpan.FromSeconds(10));
             Assert.True(log.Contains(message, level));
             Assert.True(service.CollectionEnabled);
             Assert.NotEqual(mainThread, probeThread);
