@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Engine;
+using Longshot.Engine.UI;
 
 namespace Longshot.SceneBuilders;
 
@@ -62,6 +63,42 @@ public static class ShowcaseScene
         orbit.Center = new Vector3(0f, 1.5f, 0f);
         orbit.Radius = 3f;
         orbit.DegreesPerSecond = 45f;
+
+        AddOverlay(moverRenderer);
+    }
+
+    /// <summary>Colours the orbiter cycles through when the button is pressed.</summary>
+    public static readonly Color[] OrbiterColors =
+    [
+        new(1f, 0.55f, 0.1f), new(0.2f, 0.75f, 1f), new(0.55f, 0.9f, 0.3f), new(0.95f, 0.3f, 0.55f),
+    ];
+
+    // A title, a click counter and a button that recolours the orbiting sphere.
+    private static void AddOverlay(MeshRenderer orbiter)
+    {
+        var canvas = UiFactory.CreateCanvas("Overlay");
+        var title = UiFactory.CreateText(canvas, "Title", GameInfo.Title + " showcase", 40, TextAnchor.UpperLeft);
+        title.Color = Color.White;
+        title.Bold = true;
+        title.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(700f, 60f));
+        title.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+
+        var counter = UiFactory.CreateText(canvas, "Counter", "Colour changes: 0", 24, TextAnchor.UpperLeft);
+        counter.Color = new Color(0.92f, 0.95f, 1f);
+        counter.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(30f, -84f), new Vector2(500f, 36f));
+        counter.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+
+        var button = UiFactory.CreateButton(canvas, "ChangeColour", "Change colour", new Vector2(-30f, 30f), new Vector2(260f, 64f), new Vector2(1f, 0f));
+        button.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
+        button.GetComponent<Image>()!.Color = new Color(0.16f, 0.20f, 0.26f, 0.9f);
+        button.GetComponentInChildren<Text>()!.Color = Color.White;
+        int changes = 0;
+        button.OnClick.AddListener(() =>
+        {
+            changes++;
+            orbiter.Color = OrbiterColors[changes % OrbiterColors.Length];
+            counter.Content = "Colour changes: " + changes;
+        });
     }
 
     // Twelve blocks on a circle of varied heights, so depth and lighting are easy to judge.

@@ -238,4 +238,29 @@ public class ProgramRunTests
         var run = Run(Headless(tmp, "--script", tmp.File("empty.txt")));
         Assert.Equal(0, run.Code);
     }
+
+    [Fact]
+    public void A_script_drives_the_showcase_and_a_failing_click_exits_1_with_what_was_visible()
+    {
+        using var tmp = new TempFolder();
+        File.WriteAllText(tmp.File("play.txt"), "# recolour the sphere twice\nframes 5\nclick Change colour\nclick ChangeColour\nexpect Colour changes: 2\nclick Start mission\nwait 1\n");
+
+        var run = Run(Headless(tmp, "--script", tmp.File("play.txt")));
+
+        Assert.Equal(1, run.Code);
+        Assert.Contains("line 6", run.Stderr);
+        Assert.Contains("click Start mission", run.Stderr);
+        Assert.Contains("Colour changes: 2", run.Stderr);
+        Assert.Contains("Change colour", run.Stderr);
+    }
+
+    [Fact]
+    public void A_script_with_an_unknown_step_exits_2_naming_the_line()
+    {
+        using var tmp = new TempFolder();
+        File.WriteAllText(tmp.File("bad.txt"), "frames 2\n\njump around\n");
+        var run = Run(Headless(tmp, "--script", tmp.File("bad.txt")));
+        Assert.Equal(2, run.Code);
+        Assert.Contains("line 3", run.Stderr);
+    }
 }
