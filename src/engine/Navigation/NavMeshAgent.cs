@@ -34,6 +34,7 @@ public sealed class NavMeshAgent : Component
     public float Height { get; set; } = 1.8f;
     public float BaseOffset { get; set; }
     public int AreaMask { get; set; } = NavMesh.AllAreas;
+    /// <summary>When off, the agent neither moves its transform nor advances along its path.</summary>
     public bool UpdatePosition { get; set; } = true;
     public bool UpdateRotation { get; set; } = true;
     /// <summary>Stopped agents keep their path but do not move.</summary>
