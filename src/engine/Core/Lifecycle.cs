@@ -152,7 +152,8 @@ public sealed class Lifecycle
     internal void RunFixedUpdate() => ForEachLive(Phase.Fixed);
     internal void RunUpdate() => ForEachLive(Phase.Update);
     internal void RunLateUpdate() => ForEachLive(Phase.Late);
-    internal void RunAnimatorIK() => ForEachLive(Phase.IK);
+    // Only objects with an enabled animator take part; the animation system walks them.
+    internal void RunAnimatorIK() => world.Animation.RunIK();
 
     private enum Phase { Fixed, Update, Late, IK }
 
