@@ -104,6 +104,7 @@ public static class Application
     public static string Platform => A.PlatformName;
     public static bool IsAndroid => A.IsAndroid;
     public static int TargetFrameRate { get => A.TargetFrameRate; set => A.TargetFrameRate = value; }
+    public static bool ScreenNeverSleeps { get => A.ScreenNeverSleeps; set => A.ScreenNeverSleeps = value; }
     public static void Quit() => A.Quit();
     public static bool OpenStorePage(string path, string id) => A.OpenStorePage(path, id, World.Current.Log);
 }

@@ -6,11 +6,13 @@ namespace Longshot.SceneBuilders;
 public static class SceneCatalog
 {
     /// <summary>The scene a run starts in when none is asked for.</summary>
-    public const string DefaultScene = ShowcaseScene.Name;
+    public const string DefaultScene = SplashScene.Name;
 
     // One table, so the names the command line accepts and the scenes registered cannot drift apart.
     private static readonly (string Name, Action<Scene> Build)[] Entries =
     [
+        (SplashScene.Name, SplashScene.Build),
+        (MainMenuScene.Name, MainMenuScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
     ];
 

@@ -8,7 +8,8 @@ namespace Longshot.Platform.Ads;
 /// Ads become available a short while after they are loaded. Notifications are raised from the
 /// service's own frame updates, so they always arrive on the main thread.
 /// Lives on a persistent object whose first child holds the ad screens; menus switch that child
-/// on and gameplay switches it off.
+/// on and gameplay switches it off: it holds the banner strip. The full-screen cards sit under the
+/// second child so they show wherever they are asked for.
 /// </summary>
 public sealed partial class HouseAdService : Component
 {
@@ -53,8 +54,8 @@ public sealed partial class HouseAdService : Component
         if (Instance.IsAlive()) return Instance!;
         var root = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(root);
-        new GameObject("AdScreens").Transform.SetParent(root.Transform, false);
         Instance = root.AddComponent<HouseAdService>();
+        Instance.BuildScreens();
         return Instance;
     }
 
@@ -167,6 +168,7 @@ public sealed partial class HouseAdService : Component
     partial void OnAdOpened();
     partial void OnAdClosed();
     partial void RefreshScreens();
+    partial void BuildScreens();
 
     /// <summary>One kind of ad: loaded or not, and when a pending load completes.</summary>
     private sealed class AdSlot

@@ -1,0 +1,21 @@
+using Longshot.Engine;
+using Longshot.Platform.Ads;
+
+namespace Longshot.SceneBuilders;
+
+/// <summary>Objects that live for the whole run: the ad service and analytics. Made by whichever scene starts the run.</summary>
+public static class GameServices
+{
+    public const string AnalyticsObjectName = "Analytics";
+
+    public static void EnsureCreated()
+    {
+        HouseAdService.Create();
+        if (GameObject.Find(AnalyticsObjectName) is null)
+        {
+            var analytics = new GameObject(AnalyticsObjectName);
+            GameObject.DontDestroyOnLoad(analytics);
+            analytics.AddComponent<AnalyticsEvents>();
+        }
+    }
+}
