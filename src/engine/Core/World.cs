@@ -91,7 +91,7 @@ public sealed partial class World
             Lifecycle.RunFixedUpdate();
             RunSystems(FramePhase.Fixed);
             Clock.InFixedStep = false;
-            Clock.FixedTime += Clock.FixedDeltaTime;
+            Clock.AdvanceFixed();
             fixedAccumulator -= Clock.FixedDeltaTime;
             steps++;
         }
