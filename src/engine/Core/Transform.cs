@@ -97,18 +97,24 @@ public class Transform : Component
 
     public void LookAt(Vector3 worldPoint) => Rotation = MathUtil.LookRotation(worldPoint - Position, Vector3.UnitY);
 
-    /// <summary>Re-parents; with <paramref name="keepWorld"/> the object stays where it is in the world.</summary>
+    /// <summary>Re-parents; with <paramref name="keepWorld"/> the object keeps its world position, rotation and scale.</summary>
     public void SetParent(Transform? newParent, bool keepWorld = true)
     {
         if (ReferenceEquals(newParent, parent)) return;
         for (var t = newParent; t is not null; t = t.parent)
             if (ReferenceEquals(t, this)) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant.");
-        var worldPos = Position; var worldRot = Rotation;
+        var worldPos = Position; var worldRot = Rotation; var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
-        if (keepWorld) { Position = worldPos; Rotation = worldRot; }
+        if (keepWorld)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
         Touch();
         GameObject.OnHierarchyChanged(wasActive);
     }
