@@ -107,15 +107,21 @@ public static class FrameBench
             g.Transform.LocalPosition = new Vector3(i % 40 - 20f, 0.5f, i / 40 - 12f);
             g.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
             g.AddComponent(new MeshRenderer { Color = new Color(0.8f, 0.3f, 0.2f) });
-            g.AddComponent(new BenchMover { Phase = i * 0.1f });
+            var flash = new GameObject("Flash");
+            flash.Transform.SetParent(g.Transform, false);
+            flash.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Unlit = true });
+            flash.SetActive(false);
+            g.AddComponent(new BenchMover { Phase = i * 0.1f, Flash = flash });
         }
     }
 
-    /// <summary>Moves in a circle, blinks with a routine and counts with a repeating call.</summary>
+    /// <summary>Moves in a circle, blinks with a routine, toggles a child and counts with a repeating call.</summary>
     private sealed class BenchMover : Component
     {
         private static readonly WaitForSeconds Pause = new(0.25f);
         public float Phase;
+        public GameObject? Flash;
+        private int frame;
         private float angle;
         private int ticks;
         private Action? tick;
@@ -135,6 +141,9 @@ public static class FrameBench
             Transform.LocalPosition = new Vector3(p.X + MathF.Cos(angle + Phase) * 0.01f, p.Y, p.Z + MathF.Sin(angle + Phase) * 0.01f);
             Transform.Rotate(new Vector3(0f, 90f * Time.DeltaTime, 0f));
             if (Input.GetButton(InputNames.Fire)) ticks--;
+            // A muzzle-flash child switched on and off, and a lookup through the children.
+            if (++frame % 10 == 0 && Flash is not null) Flash.SetActive(!Flash.ActiveSelf);
+            if (GetComponentInChildren<Camera>() is not null) ticks++;
         }
 
         private void Tick() => ticks++;

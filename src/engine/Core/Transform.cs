@@ -23,6 +23,7 @@ public class Transform : Component
     public Transform Root => parent is null ? this : parent.Root;
 
     public Transform GetChild(int index) => children[index];
+    internal List<Transform> ChildList => children;
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -105,7 +106,7 @@ public class Transform : Component
             if (ReferenceEquals(t, this)) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant.");
         var worldPos = Position; var worldRot = Rotation; var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
-        parent?.children.Remove(this);
+        parent?.children.RemoveReference(this);
         parent = newParent;
         newParent?.children.Add(this);
         if (keepWorld)
@@ -124,7 +125,7 @@ public class Transform : Component
     public void SetAsLastSibling()
     {
         if (parent is null) return;
-        parent.children.Remove(this);
+        parent.children.RemoveReference(this);
         parent.children.Add(this);
     }
 
@@ -157,7 +158,7 @@ public class Transform : Component
 
     internal void DetachFromParentSilently()
     {
-        parent?.children.Remove(this);
+        parent?.children.RemoveReference(this);
         parent = null;
     }
 
