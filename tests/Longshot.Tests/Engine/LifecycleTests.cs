@@ -237,3 +237,67 @@ public class LifecycleTests
         Assert.Empty(log.Entries);
     }
 }
+
+public class LifecycleReentryTests
+{
+    /// <summary>Switches another object off from its own OnDisable.</summary>
+    private sealed class Chain : Component
+    {
+        public GameObject? Next;
+        public List<string> Journal = new();
+        protected override void OnEnable() => Journal.Add(Name + " on");
+        protected override void OnDisable() { Journal.Add(Name + " off"); Next?.SetActive(false); }
+    }
+
+    [Fact]
+    public void Callbacks_that_toggle_other_trees_mid_walk_reach_every_object_once()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        GameObject Make(string name, GameObject? parent)
+        {
+            var g = new GameObject(name);
+            if (parent is not null) g.Transform.SetParent(parent.Transform);
+            g.AddComponent(new Chain { Journal = journal });
+            return g;
+        }
+        var a = Make("a", null);
+        var a1 = Make("a1", a);
+        Make("a2", a);
+        var b = Make("b", null);
+        Make("b1", b);
+        a1.GetComponent<Chain>()!.Next = b; // switching a off switches b off from inside the walk
+        journal.Clear();
+        a.SetActive(false);
+        Assert.Equal(["a1 off", "b1 off", "b off", "a2 off", "a off"], journal);
+        journal.Clear();
+        a.SetActive(true);
+        b.SetActive(true);
+        Assert.Equal(["a on", "a1 on", "a2 on", "b on", "b1 on"], journal);
+        world.Step(Frames.Dt);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Finding_by_type_and_tag_skips_inactive_and_destroyed(bool intoList)
+    {
+        var world = new World();
+        var a = new GameObject("a") { Tag = "Enemy" };
+        a.AddComponent<Probe>();
+        var b = new GameObject("b") { Tag = "Enemy" };
+        b.AddComponent<Probe>();
+        var c = new GameObject("c") { Tag = "Enemy" };
+        c.AddComponent<Probe>();
+        b.SetActive(false);
+        GameObject.Destroy(c);
+        world.Step(Frames.Dt);
+        var tagged = new List<GameObject>();
+        var probes = new List<Probe>();
+        if (intoList) { world.FindAllByTag("Enemy", tagged); world.FindObjectsOfType(probes); }
+        else { tagged.AddRange(GameObject.FindGameObjectsWithTag("Enemy")); probes = world.FindObjectsOfType<Probe>(); }
+        Assert.Equal([a], tagged);
+        Assert.Equal([a.GetComponent<Probe>()!], probes);
+        Assert.Same(a.GetComponent<Probe>(), GameObject.FindObjectOfType<Probe>());
+    }
+}
