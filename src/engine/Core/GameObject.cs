@@ -90,13 +90,16 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
         return null;
     }
 
+    /// <summary>Adds the matches to <paramref name="results"/> (not cleared first); allocates nothing.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) results.Add(t);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
     }
 
     public List<T> GetComponents<T>() where T : class
@@ -112,8 +115,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeInactive && !child.GameObject.activeSelf) continue;
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -124,15 +129,17 @@ public sealed class GameObject : EngineObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        GetComponentsInChildren(list, includeInactive);
         return list;
     }
 
-    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    /// <summary>Adds the matches on this object and its descendants to <paramref name="results"/>; allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeSelf) return;
-        GetComponents(list);
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
+        GetComponents(results);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -145,7 +152,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c) => components.RemoveReference(c);
 
     /// <summary>Calls the handler registered under <paramref name="message"/> on every component; a missing receiver is fine.</summary>
     public void SendMessage(string message)
@@ -186,7 +193,8 @@ public sealed class GameObject : EngineObject
     private void MarkPersistent()
     {
         Persistent = true;
-        foreach (var c in Transform.Children) c.GameObject.MarkPersistent();
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.MarkPersistent();
     }
 
     public static GameObject Instantiate(GameObject template) => Instantiate(template, template.Transform.Position, template.Transform.Rotation, null);

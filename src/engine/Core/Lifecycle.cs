@@ -67,14 +67,40 @@ public sealed class Lifecycle
         if (root.ActiveInHierarchy) WakeTree(root);
     }
 
+    // Callbacks may re-parent children or add components while a tree is walked, so walks go over
+    // snapshots. The snapshots share these buffers (each walk uses the slice it appended) so that
+    // switching objects on and off allocates nothing.
+    private readonly List<Transform> childScratch = new();
+    private readonly List<Component> componentScratch = new();
+
+    private int SnapshotChildren(GameObject g)
+    {
+        int start = childScratch.Count;
+        childScratch.AddRange(g.Transform.ChildList);
+        return start;
+    }
+
+    private int SnapshotComponents(GameObject g)
+    {
+        int start = componentScratch.Count;
+        componentScratch.AddRange(g.ComponentList);
+        return start;
+    }
+
+    private void Release(List<Transform> scratch, int start) => scratch.RemoveRange(start, scratch.Count - start);
+    private void Release(List<Component> scratch, int start) => scratch.RemoveRange(start, scratch.Count - start);
+
     private void WakeTree(GameObject g)
     {
         if (!g.ActiveSelf) return;
         WakeObject(g);
-        // Children may be re-parented by callbacks: walk a snapshot.
-        var children = g.Transform.Children.ToArray();
-        foreach (var child in children)
+        int start = SnapshotChildren(g), end = childScratch.Count;
+        for (int i = start; i < end; i++)
+        {
+            var child = childScratch[i];
             if (!child.IsDestroyed && child.GameObject.ActiveInHierarchy) WakeTree(child.GameObject);
+        }
+        Release(childScratch, start);
     }
 
     private void WakeObject(GameObject g)
@@ -100,12 +126,18 @@ public sealed class Lifecycle
 
     private void SleepTree(GameObject g)
     {
-        foreach (var child in g.Transform.Children.ToArray()) SleepTree(child.GameObject);
-        foreach (var c in g.Components.ToArray())
+        int start = SnapshotChildren(g), end = childScratch.Count;
+        for (int i = start; i < end; i++) SleepTree(childScratch[i].GameObject);
+        Release(childScratch, start);
+        start = SnapshotComponents(g);
+        end = componentScratch.Count;
+        for (int i = start; i < end; i++)
         {
+            var c = componentScratch[i];
             if (c.EnableCalled) Disable(c);
             world.Routines.StopAll(c);
         }
+        Release(componentScratch, start);
     }
 
     private void Enable(Component c)
@@ -230,16 +262,22 @@ public sealed class Lifecycle
 
     private void DestroyTree(GameObject g)
     {
-        foreach (var child in g.Transform.Children.ToArray()) DestroyTree(child.GameObject);
-        foreach (var c in g.Components.ToArray())
+        int start = SnapshotChildren(g), end = childScratch.Count;
+        for (int i = start; i < end; i++) DestroyTree(childScratch[i].GameObject);
+        Release(childScratch, start);
+        start = SnapshotComponents(g);
+        end = componentScratch.Count;
+        for (int i = start; i < end; i++)
         {
+            var c = componentScratch[i];
             if (c.Awoken) Guard(c, nameof(Component.OnDestroy), static x => x.OnDestroy());
             world.Routines.StopAll(c);
             world.Invokes.Cancel(c, null);
             c.IsDestroyed = true;
         }
+        Release(componentScratch, start);
         g.IsDestroyed = true;
-        objects.Remove(g);
+        objects.RemoveReference(g);
     }
 
     private void DestroyComponent(Component c)

@@ -5,9 +5,9 @@ namespace Longshot.Engine;
 
 /// <summary>
 /// Deep copy of an object hierarchy for Instantiate. Components are copied field by field;
-/// references into the copied hierarchy are redirected to the copies, and lists and arrays are
-/// copied so that a copy never shares its collections with the template. Field tables are cached
-/// per type, so reflection runs once per type, not per copy.
+/// references into the copied hierarchy are redirected to the copies, and arrays, lists,
+/// dictionaries, sets and queues are copied so that a copy never shares them with the template.
+/// Field tables are cached per type, so reflection runs once per type, not per copy.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -69,26 +69,61 @@ internal static class ObjectCloner
             {
                 if (map.TryGetValue(eo, out var mapped)) f.SetValue(copy, mapped);
             }
-            else if (value is Array array && !f.FieldType.GetElementType()!.IsPrimitive)
+            else if (value is Array array)
             {
                 var clone = (Array)array.Clone();
-                for (int i = 0; i < clone.Length; i++)
-                    if (clone.GetValue(i) is EngineObject e && map.TryGetValue(e, out var m)) clone.SetValue(m, i);
+                if (clone.Rank == 1 && !array.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < clone.Length; i++)
+                        if (clone.GetValue(i) is EngineObject e && map.TryGetValue(e, out var m)) clone.SetValue(m, i);
                 f.SetValue(copy, clone);
             }
-            else if (value is Array prim)
+            else if (CopyCollection(value, map) is { } collection)
             {
-                f.SetValue(copy, prim.Clone());
-            }
-            else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
-            {
-                var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                    clone.Add(item is EngineObject e && map.TryGetValue(e, out var m) ? m : item);
-                f.SetValue(copy, clone);
+                f.SetValue(copy, collection);
             }
         }
     }
+
+    /// <summary>
+    /// Own copies of lists, dictionaries, sets and queues (keeping their comparers), with
+    /// references into the copied hierarchy redirected; other objects stay shared.
+    /// </summary>
+    private static object? CopyCollection(object value, Dictionary<EngineObject, EngineObject> map)
+    {
+        var type = value.GetType();
+        if (!type.IsGenericType) return null;
+        var def = type.GetGenericTypeDefinition();
+        if (def == typeof(List<>))
+        {
+            var list = (IList)value;
+            var clone = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (var item in list) clone.Add(MapItem(item, map));
+            return clone;
+        }
+        if (def == typeof(Dictionary<,>))
+        {
+            var dict = (IDictionary)value;
+            var clone = (IDictionary)Activator.CreateInstance(type, dict.Count, type.GetProperty("Comparer")!.GetValue(value))!;
+            foreach (DictionaryEntry entry in dict) clone.Add(MapItem(entry.Key, map)!, MapItem(entry.Value, map));
+            return clone;
+        }
+        if (def == typeof(HashSet<>) || def == typeof(Queue<>))
+        {
+            // Both have a constructor taking a sequence (and, for sets, the comparer); order is kept.
+            var items = new List<object?>();
+            foreach (var item in (IEnumerable)value) items.Add(MapItem(item, map));
+            var elem = type.GetGenericArguments()[0];
+            var typed = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elem), items.Count)!;
+            foreach (var item in items) typed.Add(item);
+            return def == typeof(HashSet<>)
+                ? Activator.CreateInstance(type, typed, type.GetProperty("Comparer")!.GetValue(value))
+                : Activator.CreateInstance(type, typed);
+        }
+        return null;
+    }
+
+    private static object? MapItem(object? item, Dictionary<EngineObject, EngineObject> map) =>
+        item is EngineObject e && map.TryGetValue(e, out var m) ? m : item;
 
     private static FieldInfo[] FieldsOf(Type type)
     {
@@ -98,9 +133,8 @@ internal static class ObjectCloner
             var fields = new List<FieldInfo>();
             for (var t = type; t is not null && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsInitOnly || f.FieldType.IsArray || typeof(IList).IsAssignableFrom(f.FieldType) || typeof(EngineObject).IsAssignableFrom(f.FieldType))
-                        if (!typeof(Delegate).IsAssignableFrom(f.FieldType) && f.GetCustomAttribute<NotClonedAttribute>() is null)
-                            fields.Add(f);
+                    if (!f.FieldType.IsValueType && !typeof(Delegate).IsAssignableFrom(f.FieldType) && f.GetCustomAttribute<NotClonedAttribute>() is null)
+                        fields.Add(f);
             var result = fields.ToArray();
             FieldCache[type] = result;
             return result;

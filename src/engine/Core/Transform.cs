@@ -23,6 +23,7 @@ public class Transform : Component
     public Transform Root => parent is null ? this : parent.Root;
 
     public Transform GetChild(int index) => children[index];
+    internal List<Transform> ChildList => children;
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -97,18 +98,24 @@ public class Transform : Component
 
     public void LookAt(Vector3 worldPoint) => Rotation = MathUtil.LookRotation(worldPoint - Position, Vector3.UnitY);
 
-    /// <summary>Re-parents; with <paramref name="keepWorld"/> the object stays where it is in the world.</summary>
+    /// <summary>Re-parents; with <paramref name="keepWorld"/> the object keeps its world position, rotation and scale.</summary>
     public void SetParent(Transform? newParent, bool keepWorld = true)
     {
         if (ReferenceEquals(newParent, parent)) return;
         for (var t = newParent; t is not null; t = t.parent)
             if (ReferenceEquals(t, this)) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant.");
-        var worldPos = Position; var worldRot = Rotation;
+        var worldPos = Position; var worldRot = Rotation; var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
-        parent?.children.Remove(this);
+        parent?.children.RemoveReference(this);
         parent = newParent;
         newParent?.children.Add(this);
-        if (keepWorld) { Position = worldPos; Rotation = worldRot; }
+        if (keepWorld)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
         Touch();
         GameObject.OnHierarchyChanged(wasActive);
     }
@@ -118,7 +125,7 @@ public class Transform : Component
     public void SetAsLastSibling()
     {
         if (parent is null) return;
-        parent.children.Remove(this);
+        parent.children.RemoveReference(this);
         parent.children.Add(this);
     }
 
@@ -151,7 +158,7 @@ public class Transform : Component
 
     internal void DetachFromParentSilently()
     {
-        parent?.children.Remove(this);
+        parent?.children.RemoveReference(this);
         parent = null;
     }
 

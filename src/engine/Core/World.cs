@@ -91,7 +91,7 @@ public sealed partial class World
             Lifecycle.RunFixedUpdate();
             RunSystems(FramePhase.Fixed);
             Clock.InFixedStep = false;
-            Clock.FixedTime += Clock.FixedDeltaTime;
+            Clock.AdvanceFixed();
             fixedAccumulator -= Clock.FixedDeltaTime;
             steps++;
         }
@@ -140,16 +140,28 @@ public sealed partial class World
     public GameObject[] FindAllByTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var g in Lifecycle.Objects) if (g.Tag == tag && g.ActiveInHierarchy) list.Add(g);
+        FindAllByTag(tag, list);
         return list.ToArray();
+    }
+
+    /// <summary>Adds the active objects with <paramref name="tag"/> to <paramref name="results"/>; allocates nothing.</summary>
+    public void FindAllByTag(string tag, List<GameObject> results)
+    {
+        var objs = Lifecycle.Objects;
+        for (int i = 0; i < objs.Count; i++)
+            if (objs[i].Tag == tag && objs[i].ActiveInHierarchy) results.Add(objs[i]);
     }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var g in Lifecycle.Objects)
+        var objs = Lifecycle.Objects;
+        for (int i = 0; i < objs.Count; i++)
         {
+            var g = objs[i];
             if (!g.ActiveInHierarchy) continue;
-            foreach (var c in g.Components) if (c is T t && c.Enabled) return t;
+            var comps = g.ComponentList;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is T t && comps[j].Enabled && !comps[j].IsDestroyed) return t;
         }
         return null;
     }
@@ -157,12 +169,16 @@ public sealed partial class World
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var g in Lifecycle.Objects)
-        {
-            if (!g.ActiveInHierarchy) continue;
-            foreach (var c in g.Components) if (c is T t) list.Add(t);
-        }
+        FindObjectsOfType(list);
         return list;
+    }
+
+    /// <summary>Adds the components of type T on active objects to <paramref name="results"/>; allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        var objs = Lifecycle.Objects;
+        for (int i = 0; i < objs.Count; i++)
+            if (objs[i].ActiveInHierarchy) objs[i].GetComponents(results);
     }
 }
 

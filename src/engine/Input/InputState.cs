@@ -68,10 +68,9 @@ public sealed class InputState
 
     internal void BeginFrame(float realDelta)
     {
-        buttonsPrev.Clear();
-        buttonsPrev.UnionWith(buttonsHeld);
-        buttonsHeld.Clear();
-        buttonsHeld.UnionWith(buttonsRaw);
+        // Copied by hand: UnionWith takes an IEnumerable and boxes the enumerator every frame.
+        CopyInto(buttonsHeld, buttonsPrev);
+        CopyInto(buttonsRaw, buttonsHeld);
         foreach (var t in buttonsTapped) if (!buttonsHeld.Contains(t)) { buttonsHeld.Add(t); buttonsRaw.Remove(t); }
         // A tap is down for exactly this frame and released at the next latch.
         buttonsTapped.Clear();
@@ -108,6 +107,12 @@ public sealed class InputState
         if (target != 0 && Math.Sign(target) != Math.Sign(current)) current = 0; // snap on reversal
         float step = rate * dt;
         return Math.Abs(target - current) <= step ? target : current + Math.Sign(target - current) * step;
+    }
+
+    private static void CopyInto(HashSet<string> from, HashSet<string> to)
+    {
+        to.Clear();
+        foreach (var name in from) to.Add(name);
     }
 
     private static void Latch(bool[] raw, bool[] held, bool[] prev, bool[] tapped)

@@ -16,7 +16,7 @@ public sealed class RenderList
     public int StaticVersion { get; private set; }
 
     internal void Add(MeshRenderer r) { renderers.Add(r); if (r.IsStatic) StaticVersion++; }
-    internal void Remove(MeshRenderer r) { renderers.Remove(r); if (r.IsStatic) StaticVersion++; }
+    internal void Remove(MeshRenderer r) { renderers.RemoveReference(r); if (r.IsStatic) StaticVersion++; }
     internal void Add(Camera c) { cameras.Add(c); SortCameras(); }
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(Light l) => lights.Add(l);

@@ -5,16 +5,18 @@ public sealed class Clock
 {
     private float timeScale = 1f;
     private float smoothDelta;
+    // Running totals are kept in double: float sums of 1/60 drift by seconds within an hour.
+    private double time, unscaledTime, timeSinceLevelLoad, fixedTime;
 
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
     public float FrameDeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float SmoothDeltaTime => smoothDelta;
-    public float Time { get; private set; }
-    public float UnscaledTime { get; private set; }
-    public float TimeSinceLevelLoad { get; private set; }
+    public float Time => (float)time;
+    public float UnscaledTime => (float)unscaledTime;
+    public float TimeSinceLevelLoad => (float)timeSinceLevelLoad;
     public float FixedDeltaTime { get; set; } = 0.02f;
-    public float FixedTime { get; internal set; }
+    public float FixedTime { get => (float)fixedTime; internal set => fixedTime = value; }
     /// <summary>Longest scaled frame step; a long stall does not turn into a huge jump.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
     public int FrameCount { get; private set; }
@@ -31,15 +33,17 @@ public sealed class Clock
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         UnscaledDeltaTime = realDelta;
-        UnscaledTime += realDelta;
+        unscaledTime += realDelta;
         FrameDeltaTime = Math.Min(realDelta, MaximumDeltaTime) * timeScale;
-        Time += FrameDeltaTime;
-        TimeSinceLevelLoad += FrameDeltaTime;
+        time += FrameDeltaTime;
+        timeSinceLevelLoad += FrameDeltaTime;
         smoothDelta = FrameCount == 0 ? FrameDeltaTime : smoothDelta + (FrameDeltaTime - smoothDelta) * 0.2f;
         FrameCount++;
     }
 
-    internal void ResetLevelTime() => TimeSinceLevelLoad = 0f;
+    internal void AdvanceFixed() => fixedTime += FixedDeltaTime;
+
+    internal void ResetLevelTime() => timeSinceLevelLoad = 0;
 }
 
 /// <summary>Static access to the current world's clock.</summary>

@@ -25,16 +25,19 @@ public sealed class InvokeScheduler
     {
         if (rate == 0f) throw new ArgumentOutOfRangeException(nameof(rate), "A repeating call needs an interval above 0.");
         entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = world.Clock.Time + Math.Max(0f, delay), Rate = rate });
+        owner.InvokeEntries++;
     }
 
     internal void Cancel(Component owner, string? name)
     {
+        if (owner.InvokeEntries == 0) return;
         foreach (var e in entries)
             if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) e.Cancelled = true;
     }
 
     internal bool IsScheduled(Component owner, string name)
     {
+        if (owner.InvokeEntries == 0) return false;
         foreach (var e in entries)
             if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == name) return true;
         return false;
@@ -53,6 +56,13 @@ public sealed class InvokeScheduler
             try { e.Call(); }
             catch (Exception ex) { world.Log.Exception(ex, e.Owner.GameObject, e.Name); }
         }
-        entries.RemoveAll(static e => e.Cancelled);
+        int w = 0;
+        for (int r = 0; r < entries.Count; r++)
+        {
+            var e = entries[r];
+            if (e.Cancelled) { e.Owner.InvokeEntries--; continue; }
+            entries[w++] = e;
+        }
+        if (w < entries.Count) entries.RemoveRange(w, entries.Count - w);
     }
 }

@@ -27,6 +27,7 @@ public sealed class RoutineScheduler
         }
         co.Stack.Push(routine);
         running.Add(co);
+        owner.RoutineEntries++;
         Step(co);
         return co;
     }
@@ -35,6 +36,7 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
+        if (owner.RoutineEntries == 0) return;
         for (int i = 0; i < running.Count; i++)
             if (ReferenceEquals(running[i].Owner, owner)) running[i].IsDone = true;
     }
@@ -48,7 +50,19 @@ public sealed class RoutineScheduler
             if (co.IsDone || co.LastStepFrame == frame) continue;
             if (Ready(co)) Step(co);
         }
-        running.RemoveAll(static c => c.IsDone);
+        RemoveFinished();
+    }
+
+    private void RemoveFinished()
+    {
+        int w = 0;
+        for (int r = 0; r < running.Count; r++)
+        {
+            var co = running[r];
+            if (co.IsDone) { co.Owner!.RoutineEntries--; continue; }
+            running[w++] = co;
+        }
+        if (w < running.Count) running.RemoveRange(w, running.Count - w);
     }
 
     private bool Ready(Coroutine co)

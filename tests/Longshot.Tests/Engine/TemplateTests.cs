@@ -1,0 +1,153 @@
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot.Tests.Engine;
+
+public class TemplateTests
+{
+    private sealed class Gun : Component
+    {
+        public int Ammo = 30;
+        public Transform? Muzzle;
+        public GameObject? Target;
+        public Gun? Partner;
+        public List<Vector3> Waypoints = new();
+        public Transform[] Parts = [];
+        public Dictionary<string, int> Counts = new();
+        public HashSet<string> Flags = new();
+        public int[,] Grid = new int[2, 2];
+        public int Updates;
+        protected override void Update() => Updates++;
+    }
+
+    private static GameObject MakeTemplate(GameObject outside)
+    {
+        var root = GameObject.CreateTemplate("Rifle");
+        root.Tag = "Weapon";
+        root.Layer = 8;
+        var barrel = GameObject.CreateTemplate("Barrel");
+        barrel.Transform.SetParent(root.Transform, false);
+        barrel.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var muzzle = GameObject.CreateTemplate("Muzzle");
+        muzzle.Transform.SetParent(barrel.Transform, false);
+        muzzle.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
+        var gun = root.AddComponent(new Gun { Muzzle = muzzle.Transform, Target = outside });
+        gun.Waypoints.Add(Vector3.One);
+        gun.Parts = [barrel.Transform, outside.Transform];
+        gun.Counts["shots"] = 1;
+        gun.Flags.Add("new");
+        gun.Grid[1, 1] = 7;
+        var spare = barrel.AddComponent(new Gun { Partner = gun });
+        gun.Partner = spare;
+        return root;
+    }
+
+    [Fact]
+    public void Copy_is_deep_with_inner_references_remapped_and_outer_kept()
+    {
+        var world = new World();
+        var outside = new GameObject("Range Target");
+        var template = MakeTemplate(outside);
+        var parent = new GameObject("Rack");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+
+        var copy = GameObject.Instantiate(template, new Vector3(10, 1, 0), MathUtil.Euler(0, 90, 0), parent.Transform);
+        var tg = template.GetComponent<Gun>()!;
+        var cg = copy.GetComponent<Gun>()!;
+
+        Assert.NotSame(tg, cg);
+        Assert.Equal(("Rifle", "Weapon", 8), (copy.Name, copy.Tag, copy.Layer));
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.True(Vector3.Distance(new Vector3(10, 1, 0), copy.Transform.Position) < 1e-4f);
+        var muzzle = copy.Transform.Find("Barrel/Muzzle")!;
+        Assert.NotNull(muzzle);
+        Assert.Same(muzzle, cg.Muzzle);
+        Assert.True(Vector3.Distance(new Vector3(11.5f, 1, 0), muzzle.Position) < 1e-4f); // turned 90°: forward is +x
+        Assert.Same(outside, cg.Target);
+        Assert.Same(copy.Transform.GetChild(0).GameObject.GetComponent<Gun>(), cg.Partner);
+        Assert.Same(cg, cg.Partner!.Partner);
+        Assert.Same(copy.Transform.GetChild(0), cg.Parts[0]);
+        Assert.Same(outside.Transform, cg.Parts[1]);
+
+        // Fields and collections are the copy's own.
+        cg.Ammo = 3;
+        cg.Waypoints.Add(Vector3.Zero);
+        cg.Counts["shots"] = 9;
+        cg.Flags.Add("used");
+        cg.Grid[1, 1] = 0;
+        cg.Parts[0] = outside.Transform;
+        Assert.Equal(30, tg.Ammo);
+        Assert.Single(tg.Waypoints);
+        Assert.Equal(1, tg.Counts["shots"]);
+        Assert.Equal(["new"], tg.Flags);
+        Assert.Equal(7, tg.Grid[1, 1]);
+        Assert.Same(template.Transform.GetChild(0), tg.Parts[0]);
+        Assert.Same(template.Transform.GetChild(0), tg.Muzzle!.Parent);
+    }
+
+    [Fact]
+    public void Copy_gets_its_callbacks_and_the_template_never_does()
+    {
+        var world = new World();
+        var template = GameObject.CreateTemplate("Enemy");
+        var tp = template.AddComponent(new Probe { Label = "e" });
+        world.Run(3);
+        Assert.Empty(tp.Journal);
+
+        var copy = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var cp = copy.GetComponent<Probe>()!;
+        Assert.NotSame(tp.Journal, cp.Journal);
+        Assert.Equal(["e.Awake", "e.OnEnable"], cp.Journal);
+        world.Run(2);
+        Assert.Equal(["e.Awake", "e.OnEnable", "e.Start", "e.Update", "e.Update"], cp.Journal);
+        Assert.Empty(tp.Journal);
+        Assert.Equal(0, tp.Updates);
+        Assert.DoesNotContain(template, world.Lifecycle.Objects);
+    }
+
+    [Fact]
+    public void Inactive_scene_object_used_as_template_stays_still_and_copies_inactive()
+    {
+        var world = new World();
+        var template = new GameObject("Bullet");
+        template.SetActive(false);
+        var tp = template.AddComponent(new Probe { Label = "b" });
+        world.Run(3);
+        Assert.Empty(tp.Journal);
+        var copy = GameObject.Instantiate(template);
+        world.Run(2);
+        Assert.False(copy.ActiveSelf);
+        Assert.Empty(copy.GetComponent<Probe>()!.Journal);
+        copy.SetActive(true);
+        world.Step(Frames.Dt);
+        Assert.Equal(["b.Awake", "b.OnEnable", "b.Start", "b.Update"], copy.GetComponent<Probe>()!.Journal);
+        Assert.Empty(tp.Journal);
+    }
+
+    [Fact]
+    public void Copy_under_an_inactive_parent_waits_for_it()
+    {
+        var world = new World();
+        var template = GameObject.CreateTemplate("Badge");
+        template.AddComponent(new Probe { Label = "b" });
+        var hidden = new GameObject("Panel");
+        hidden.SetActive(false);
+        var copy = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, hidden.Transform);
+        world.Step(Frames.Dt);
+        Assert.Empty(copy.GetComponent<Probe>()!.Journal);
+        hidden.SetActive(true);
+        Assert.Equal(["b.Awake", "b.OnEnable"], copy.GetComponent<Probe>()!.Journal);
+    }
+
+    [Fact]
+    public void Copying_a_copy_made_this_frame_works()
+    {
+        var world = new World();
+        var template = MakeTemplate(new GameObject("t"));
+        var first = GameObject.Instantiate(template);
+        var second = GameObject.Instantiate(first);
+        world.Step(Frames.Dt);
+        Assert.Equal(1, second.GetComponent<Gun>()!.Updates);
+        Assert.Same(second.Transform.Find("Barrel/Muzzle"), second.GetComponent<Gun>()!.Muzzle);
+    }
+}
