@@ -69,7 +69,7 @@ public class ProgramRunTests
     [InlineData("--fixed-dt must be greater than 0", "--fixed-dt", "0")]
     [InlineData("--seconds must be greater than 0", "--seconds", "0")]
     [InlineData("--seconds expects a number, not 'soon'.", "--seconds", "soon")]
-    [InlineData("Unknown scene 'Nope'. Known scenes: Showcase.", "--scene", "Nope")]
+    [InlineData("Unknown scene 'Nope'. Known scenes: SplashScreen, MainMenu, Showcase.", "--scene", "Nope")]
     [InlineData("--level must be between 1 and 100, not 101.", "--level", "101")]
     [InlineData("--level must be between 1 and 100, not 0.", "--level", "0")]
     [InlineData("--gun must be 0 or more, not -1.", "--gun", "-1")]
@@ -245,7 +245,7 @@ public class ProgramRunTests
         using var tmp = new TempFolder();
         File.WriteAllText(tmp.File("play.txt"), "# recolour the sphere twice\nframes 5\nclick Change colour\nclick ChangeColour\nexpect Colour changes: 2\nclick Start mission\nwait 1\n");
 
-        var run = Run(Headless(tmp, "--script", tmp.File("play.txt")));
+        var run = Run(Headless(tmp, "--scene", "Showcase", "--script", tmp.File("play.txt")));
 
         Assert.Equal(1, run.Code);
         Assert.Contains("line 6", run.Stderr);
