@@ -1,6 +1,194 @@
+using System.Diagnostics;
+using System.Numerics;
+using Longshot.Desktop;
+using Longshot.Engine;
+using Raylib_cs;
+using EColor = Longshot.Engine.Color;
+
 namespace Longshot.Bench;
 
+/// <summary>
+/// Frame time of our 3D renderer against a bare loop drawing the same boxes with one instanced
+/// call, in the same window with vsync off.
+/// usage: render --boxes N [--frames F] [--warmup W] [--mixed] [--screenshot FILE]
+/// --mixed adds moving shapes of every kind and a picture-in-picture camera (for looking at).
+/// </summary>
 public static class RenderBench
 {
-    public static int Run(string[] args) { _ = args; Console.Error.WriteLine("RenderBench: not built yet"); return 1; }
+    public static int Run(string[] args)
+    {
+        int boxes = 2000, frames = 600, warmup = 60;
+        bool mixed = false;
+        string? shot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--boxes" when i + 1 < args.Length && int.TryParse(args[i + 1], out boxes): i++; break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames): i++; break;
+                case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out warmup): i++; break;
+                case "--screenshot" when i + 1 < args.Length: shot = args[++i]; break;
+                case "--mixed": mixed = true; break;
+                default:
+                    Console.Error.WriteLine($"render: bad option '{args[i]}'. usage: render --boxes N [--frames F] [--warmup W] [--mixed] [--screenshot FILE]");
+                    return 2;
+            }
+        }
+        if (boxes < 1 || frames < 1 || warmup < 0) { Console.Error.WriteLine("render: counts must be positive"); return 2; }
+        if (!DisplayProbe.IsAvailable(out var reason)) { Console.Error.WriteLine(reason); return 2; }
+
+        var world = BuildWorld(boxes, mixed, out var transforms, out var camera);
+        WindowHost.Open(vsync: false, title: "Longshot render bench");
+        try
+        {
+            double[] ours, bare;
+            int calls;
+            using (var renderer = new SceneRenderer(world.Log))
+            {
+                ours = Measure(frames, warmup, () => { world.Step(1f / 60); renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); });
+                calls = renderer.DrawCalls;
+                if (shot != null) Shoot(world, renderer, shot);
+            }
+            bare = BareLoop(world, transforms, camera, frames, warmup);
+            Report("ours", ours, $"{calls} draw calls");
+            Report("bare", bare, "1 draw call");
+            Console.WriteLine($"boxes {boxes}  ratio ours/bare (mean) {Mean(ours) / Mean(bare):F2}  (p50) {Percentile(ours, 0.5) / Percentile(bare, 0.5):F2}");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static World BuildWorld(int boxes, bool mixed, out Matrix4x4[] transforms, out Longshot.Engine.Camera camera)
+    {
+        var world = new World();
+        world.RenderSettings.FogStart = 80;
+        world.RenderSettings.FogEnd = 300;
+        var random = new Random(7);
+        int side = (int)MathF.Ceiling(MathF.Sqrt(boxes));
+        transforms = new Matrix4x4[boxes];
+        for (int i = 0; i < boxes; i++)
+        {
+            var go = new GameObject($"box{i}");
+            float h = 0.5f + (float)random.NextDouble() * 2.5f;
+            go.Transform.Position = new Vector3((i % side - side / 2f) * 2.2f, h / 2, (i / side) * 2.2f + 4f);
+            go.Transform.LocalScale = new Vector3(1.4f, h, 1.4f);
+            go.Transform.Rotation = MathUtil.Euler(0, (float)random.NextDouble() * 90f, 0);
+            var r = go.AddComponent<MeshRenderer>();
+            r.IsStatic = true;
+            r.Color = new EColor((float)random.NextDouble(), (float)random.NextDouble(), (float)random.NextDouble());
+            transforms[i] = Handedness.ToGl(go.Transform.LocalToWorldMatrix);
+        }
+        var ground = new GameObject("ground");
+        ground.Transform.LocalScale = new Vector3(side * 0.5f, 1, side * 0.5f);
+        ground.Transform.Position = new Vector3(0, 0, side * 1.1f + 4f);
+        var gr = ground.AddComponent<MeshRenderer>();
+        gr.Shape = PrimitiveShape.Plane;
+        gr.IsStatic = true;
+        gr.Color = new EColor(0.35f, 0.45f, 0.3f);
+
+        var sun = new GameObject("sun");
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        sun.AddComponent<Light>();
+
+        var cam = new GameObject("camera");
+        cam.Transform.Position = new Vector3(-side * 0.6f, side * 0.5f + 4f, -6f);
+        cam.Transform.LookAt(new Vector3(0, 0, side * 1.1f * 0.6f));
+        camera = cam.AddComponent<Longshot.Engine.Camera>();
+        camera.IsMain = true;
+        camera.FarClip = 2000;
+
+        if (mixed)
+        {
+            var shapes = Enum.GetValues<PrimitiveShape>();
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                if (shapes[i] == PrimitiveShape.Plane) continue;
+                var go = new GameObject(shapes[i].ToString());
+                go.Transform.Position = cam.Transform.Position + cam.Transform.Forward * 8f + cam.Transform.Right * (i - 2.5f) * 1.6f;
+                go.Transform.Rotation = MathUtil.Euler(20, 30 * i, 0);
+                var r = go.AddComponent<MeshRenderer>();
+                r.Shape = shapes[i];
+                r.Color = EColor.Lerp(EColor.Red, EColor.Yellow, i / 5f);
+                r.Unlit = i == 0;
+            }
+            var pip = new GameObject("scope camera");
+            pip.Transform.Position = new Vector3(0, 30, -10);
+            pip.Transform.LookAt(new Vector3(0, 0, 20));
+            var pc = pip.AddComponent<Longshot.Engine.Camera>();
+            pc.Depth = 1;
+            pc.FieldOfView = 20;
+            pc.Viewport = new ViewRect(0.7f, 0.65f, 0.28f, 0.3f);
+        }
+        world.Step(1f / 60);
+        return world;
+    }
+
+    private static double[] Measure(int frames, int warmup, Action draw)
+    {
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        for (int f = -warmup; f < frames; f++)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            sw.Restart();
+            Raylib.BeginDrawing();
+            draw();
+            Raylib.EndDrawing();
+            if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
+        }
+        return times;
+    }
+
+    /// <summary>The same boxes through the window library alone: one mesh, one lit material, one instanced call.</summary>
+    private static double[] BareLoop(World world, Matrix4x4[] transforms, Longshot.Engine.Camera cam, int frames, int warmup)
+    {
+        var mesh = Raylib.GenMeshCube(1, 1, 1);
+        var shader = new LitShader(world.Log);
+        var t = cam.Transform;
+        var view = new Camera3D(Handedness.ToGl(t.Position), Handedness.ToGl(t.Position + t.Forward), Handedness.ToGl(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+        var light = world.Renderables.Lights[0];
+        var material = shader.Instanced;
+        unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(200, 120, 80, 255); }
+        var sky = world.RenderSettings.FogColor;
+        var clear = new Raylib_cs.Color((int)(sky.R * 255), (int)(sky.G * 255), (int)(sky.B * 255), 255);
+        try
+        {
+            return Measure(frames, warmup, () =>
+            {
+                Raylib.ClearBackground(clear);
+                Raylib.BeginMode3D(view);
+                shader.SetScene(world.RenderSettings, Vector3.Normalize(Handedness.ToGl(light.Transform.Forward)), Vector3.One, view.Position);
+                Raylib.DrawMeshInstanced(mesh, material, transforms, transforms.Length);
+                Raylib.EndMode3D();
+            });
+        }
+        finally
+        {
+            shader.Dispose();
+            Raylib.UnloadMesh(mesh);
+        }
+    }
+
+    private static void Shoot(World world, SceneRenderer renderer, string path)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+        new WindowScreenshotter(world.Log).Save(path);
+    }
+
+    private static void Report(string name, double[] ms, string note) =>
+        Console.WriteLine($"{name}: mean {Mean(ms):F3} ms  p50 {Percentile(ms, 0.5):F3} ms  p99 {Percentile(ms, 0.99):F3} ms  ({note})");
+
+    private static double Mean(double[] v) { double s = 0; foreach (var x in v) s += x; return s / v.Length; }
+
+    private static double Percentile(double[] v, double p)
+    {
+        var sorted = (double[])v.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
 }
