@@ -34,25 +34,32 @@ public static class RenderBench
                     return 2;
             }
         }
-        if (boxes < 1 || frames < 1 || warmup < 0) { Console.Error.WriteLine("render: counts must be positive"); return 2; }
+        if (boxes < 1 || frames < 2 || warmup < 0) { Console.Error.WriteLine("render: counts must be positive"); return 2; }
         if (!DisplayProbe.IsAvailable(out var reason)) { Console.Error.WriteLine(reason); return 2; }
 
         var world = BuildWorld(boxes, mixed, out var transforms, out var camera);
         WindowHost.Open(vsync: false, title: "Longshot render bench");
         try
         {
-            double[] ours, bare;
+            // Two rounds each, alternating, so warm-up and drift do not favour either side.
+            var ours = new List<double>();
+            var bare = new List<double>();
             int calls;
             using (var renderer = new SceneRenderer(world.Log))
+            using (var baseline = new BareLoop(world, transforms, camera))
             {
-                ours = Measure(frames, warmup, () => { world.Step(1f / 60); renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); });
+                for (int round = 0; round < 2; round++)
+                {
+                    ours.AddRange(Measure(frames / 2, warmup, () => renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+                    bare.AddRange(Measure(frames / 2, warmup, baseline.Draw));
+                }
                 calls = renderer.DrawCalls;
                 if (shot != null) Shoot(world, renderer, shot);
             }
-            bare = BareLoop(world, transforms, camera, frames, warmup);
-            Report("ours", ours, $"{calls} draw calls");
-            Report("bare", bare, "1 draw call");
-            Console.WriteLine($"boxes {boxes}  ratio ours/bare (mean) {Mean(ours) / Mean(bare):F2}  (p50) {Percentile(ours, 0.5) / Percentile(bare, 0.5):F2}");
+            double[] o = ours.ToArray(), b = bare.ToArray();
+            Report("ours", o, $"{calls} draw calls");
+            Report("bare", b, "1 draw call");
+            Console.WriteLine($"boxes {boxes}  ratio ours/bare (mean) {Mean(o) / Mean(b):F2}  (p50) {Percentile(o, 0.5) / Percentile(b, 0.5):F2}");
             return 0;
         }
         finally
@@ -81,14 +88,7 @@ public static class RenderBench
             r.Color = new EColor((float)random.NextDouble(), (float)random.NextDouble(), (float)random.NextDouble());
             transforms[i] = Handedness.ToGl(go.Transform.LocalToWorldMatrix);
         }
-        var ground = new GameObject("ground");
-        ground.Transform.LocalScale = new Vector3(side * 0.5f, 1, side * 0.5f);
-        ground.Transform.Position = new Vector3(0, 0, side * 1.1f + 4f);
-        var gr = ground.AddComponent<MeshRenderer>();
-        gr.Shape = PrimitiveShape.Plane;
-        gr.IsStatic = true;
-        gr.Color = new EColor(0.35f, 0.45f, 0.3f);
-
+        if (mixed) AddGround(side);
         var sun = new GameObject("sun");
         sun.Transform.EulerAngles = new Vector3(50, -30, 0);
         sun.AddComponent<Light>();
@@ -126,6 +126,17 @@ public static class RenderBench
         return world;
     }
 
+    private static void AddGround(int side)
+    {
+        var ground = new GameObject("ground");
+        ground.Transform.LocalScale = new Vector3(side * 0.5f, 1, side * 0.5f);
+        ground.Transform.Position = new Vector3(0, 0, side * 1.1f + 4f);
+        var gr = ground.AddComponent<MeshRenderer>();
+        gr.Shape = PrimitiveShape.Plane;
+        gr.IsStatic = true;
+        gr.Color = new EColor(0.35f, 0.45f, 0.3f);
+    }
+
     private static double[] Measure(int frames, int warmup, Action draw)
     {
         var times = new double[frames];
@@ -143,29 +154,39 @@ public static class RenderBench
     }
 
     /// <summary>The same boxes through the window library alone: one mesh, one lit material, one instanced call.</summary>
-    private static double[] BareLoop(World world, Matrix4x4[] transforms, Longshot.Engine.Camera cam, int frames, int warmup)
+    private sealed class BareLoop : IDisposable
     {
-        var mesh = Raylib.GenMeshCube(1, 1, 1);
-        var shader = new LitShader(world.Log);
-        var t = cam.Transform;
-        var view = new Camera3D(Handedness.ToGl(t.Position), Handedness.ToGl(t.Position + t.Forward), Handedness.ToGl(t.Up), cam.FieldOfView, CameraProjection.Perspective);
-        var light = world.Renderables.Lights[0];
-        var material = shader.Instanced;
-        unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(200, 120, 80, 255); }
-        var sky = world.RenderSettings.FogColor;
-        var clear = new Raylib_cs.Color((int)(sky.R * 255), (int)(sky.G * 255), (int)(sky.B * 255), 255);
-        try
+        private readonly World world;
+        private readonly Matrix4x4[] transforms;
+        private readonly Mesh mesh = Raylib.GenMeshCube(1, 1, 1);
+        private readonly LitShader shader;
+        private readonly Camera3D view;
+        private readonly Vector3 lightDir;
+        private readonly Raylib_cs.Color clear;
+
+        public BareLoop(World world, Matrix4x4[] transforms, Longshot.Engine.Camera cam)
         {
-            return Measure(frames, warmup, () =>
-            {
-                Raylib.ClearBackground(clear);
-                Raylib.BeginMode3D(view);
-                shader.SetScene(world.RenderSettings, Vector3.Normalize(Handedness.ToGl(light.Transform.Forward)), Vector3.One, view.Position);
-                Raylib.DrawMeshInstanced(mesh, material, transforms, transforms.Length);
-                Raylib.EndMode3D();
-            });
+            this.world = world;
+            this.transforms = transforms;
+            shader = new LitShader(world.Log);
+            var t = cam.Transform;
+            view = new Camera3D(Handedness.ToGl(t.Position), Handedness.ToGl(t.Position + t.Forward), Handedness.ToGl(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+            lightDir = Vector3.Normalize(Handedness.ToGl(world.Renderables.Lights[0].Transform.Forward));
+            var sky = world.RenderSettings.FogColor;
+            clear = new Raylib_cs.Color((int)(sky.R * 255), (int)(sky.G * 255), (int)(sky.B * 255), 255);
+            unsafe { shader.Instanced.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(200, 120, 80, 255); }
         }
-        finally
+
+        public void Draw()
+        {
+            Raylib.ClearBackground(clear);
+            Raylib.BeginMode3D(view);
+            shader.SetScene(world.RenderSettings, lightDir, Vector3.One, view.Position);
+            Raylib.DrawMeshInstanced(mesh, shader.Instanced, transforms, transforms.Length);
+            Raylib.EndMode3D();
+        }
+
+        public void Dispose()
         {
             shader.Dispose();
             Raylib.UnloadMesh(mesh);
