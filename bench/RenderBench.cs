@@ -18,7 +18,7 @@ public static class RenderBench
     public static int Run(string[] args)
     {
         int boxes = 2000, frames = 600, warmup = 60;
-        bool mixed = false;
+        bool mixed = false, host = false;
         string? shot = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -29,6 +29,7 @@ public static class RenderBench
                 case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out warmup): i++; break;
                 case "--screenshot" when i + 1 < args.Length: shot = args[++i]; break;
                 case "--mixed": mixed = true; break;
+                case "--host": host = true; break;
                 default:
                     Console.Error.WriteLine($"render: bad option '{args[i]}'. usage: render --boxes N [--frames F] [--warmup W] [--mixed] [--screenshot FILE]");
                     return 2;
@@ -38,6 +39,7 @@ public static class RenderBench
         if (!DisplayProbe.IsAvailable(out var reason)) { Console.Error.WriteLine(reason); return 2; }
 
         var world = BuildWorld(boxes, mixed, out var transforms, out var camera);
+        if (host) return RunThroughHost(world, frames, shot);
         WindowHost.Open(vsync: false, title: "Longshot render bench");
         try
         {
@@ -65,6 +67,40 @@ public static class RenderBench
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>--host: the same scene through the game's window loop, with a screenshot on the last frame.</summary>
+    private static int RunThroughHost(World world, int frames, string? shot)
+    {
+        world.App.VSyncCount = 0;
+        var client = new FrameCountClient(frames, shot, world);
+        int code = WindowHost.Run(world, new RunOptions(), client);
+        Console.WriteLine($"host: {client.Frames} frames, mean {client.TotalSeconds / Math.Max(1, client.Frames) * 1000:F3} ms, " +
+            $"pressed: {string.Join(",", client.Pressed)}");
+        return code;
+    }
+
+    private sealed class FrameCountClient(int frames, string? shot, World world) : IRunLoopClient
+    {
+        public int Frames;
+        public double TotalSeconds;
+        public readonly SortedSet<string> Pressed = new();
+        public int ExitCode { get; private set; }
+
+        public float BeforeFrame(float measuredDelta)
+        {
+            TotalSeconds += measuredDelta;
+            return 1f / 60;
+        }
+
+        public bool AfterFrame(IScreenshotter? screenshots)
+        {
+            foreach (var b in InputNames.Buttons) if (world.Input.GetButtonDown(b)) Pressed.Add(b);
+            if (world.Input.GetKeyDown(Key.Alpha3)) Pressed.Add("key 3");
+            if (++Frames < frames) return true;
+            if (shot != null && screenshots?.Save(shot) != true) ExitCode = 1;
+            return false;
         }
     }
 
