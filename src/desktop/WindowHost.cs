@@ -1,17 +1,95 @@
 using Longshot.Engine;
+using Raylib_cs;
 
 namespace Longshot.Desktop;
 
 /// <summary>
 /// The windowed run loop: opens the window, maps devices to the engine's input, steps the world,
 /// draws it and asks the session whether to go on. Call only when a display is available.
+/// Escape never closes the window (it is the game's "back"); F11 or Alt+Enter toggles a
+/// borderless window at the monitor's size and back.
 /// </summary>
 public static class WindowHost
 {
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
     /// <summary>Runs until the client or the player ends the run; returns the process exit code.</summary>
     public static int Run(World world, RunOptions options, IRunLoopClient client)
     {
-        _ = world; _ = options; _ = client;
-        throw new NotSupportedException("The window is not built yet.");
+        _ = options; // the session (client) applies the options; the window has none of its own yet
+        bool vsync = world.App.VSyncCount > 0;
+        Open(vsync, world.App.TargetFrameRate);
+        var renderer = new SceneRenderer(world.Log);
+        var ui = new UiPainter();
+        ui.Load(world.App.ContentPath);
+        var input = new InputMapper();
+        var shots = new WindowScreenshotter(world.Log);
+        var cursor = new CursorState();
+        try
+        {
+            while (true)
+            {
+                float measured = Raylib.GetFrameTime();
+                float delta = client.BeforeFrame(measured);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                    Raylib.ToggleBorderlessWindowed();
+                input.Map(world.Input, measured);
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Screen.Width = w;
+                Screen.Height = h;
+                cursor.Apply(world.Input);
+
+                world.Step(delta);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(world, w, h);
+                ui.Draw(world, w, h);
+                Raylib.EndDrawing();
+
+                if (!client.AfterFrame(shots)) break;
+                if (Raylib.WindowShouldClose() || world.App.QuitRequested) break;
+            }
+        }
+        finally
+        {
+            ui.Unload();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return client.ExitCode;
+    }
+
+    /// <summary>Opens the window the game and the render benchmark share.</summary>
+    public static void Open(bool vsync, int targetFrameRate = -1, string title = "Longshot")
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(vsync || targetFrameRate <= 0 ? 0 : targetFrameRate);
+    }
+
+    /// <summary>Applies the engine's cursor lock and visibility only when they change.</summary>
+    private sealed class CursorState
+    {
+        private CursorLockMode? lockMode;
+        private bool? visible;
+
+        public void Apply(InputState input)
+        {
+            if (input.CursorLock != lockMode)
+            {
+                lockMode = input.CursorLock;
+                visible = null;
+                if (lockMode == CursorLockMode.Locked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            }
+            if (lockMode != CursorLockMode.Locked && input.CursorVisible != visible)
+            {
+                visible = input.CursorVisible;
+                if (input.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
+            }
+        }
     }
 }
