@@ -18,7 +18,7 @@ public class WindowSmokeTests
         try
         {
             var shot = Path.Combine(dir, "shot.png");
-            var (exit, output) = RunDesktop("--frames", "60", "--screenshot", shot, "--data-dir", dir);
+            var (exit, output) = RunDesktop("--scene", "Showcase", "--frames", "60", "--screenshot", shot, "--data-dir", dir);
             Assert.True(exit == 0, $"exit code {exit}\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{output}");
             var png = PngPixels.Read(shot);
