@@ -60,6 +60,32 @@ public sealed class RaylibAudioDevice : IDisposable
         if (voices.TryGetValue(handle, out var v)) Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
     }
 
+    public void SetPitch(int handle, float pitch)
+    {
+        if (voices.TryGetValue(handle, out var v)) Raylib.SetSoundPitch(v.Sound, pitch > 0 ? pitch : 1f);
+    }
+
+    /// <summary>−1 left … 1 right.</summary>
+    public void SetPan(int handle, float pan)
+    {
+        if (voices.TryGetValue(handle, out var v)) Raylib.SetSoundPan(v.Sound, 0.5f + Math.Clamp(pan, -1f, 1f) * 0.5f);
+    }
+
+    public void SetLoop(int handle, bool loop)
+    {
+        if (voices.TryGetValue(handle, out var v)) voices[handle] = v with { Loop = loop };
+    }
+
+    public void Pause(int handle)
+    {
+        if (voices.TryGetValue(handle, out var v)) { Raylib.PauseSound(v.Sound); voices[handle] = v with { Paused = true }; }
+    }
+
+    public void Resume(int handle)
+    {
+        if (voices.TryGetValue(handle, out var v)) { Raylib.ResumeSound(v.Sound); voices[handle] = v with { Paused = false }; }
+    }
+
     public bool IsPlaying(int handle) => voices.TryGetValue(handle, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Sound));
 
     /// <summary>Restarts looping voices that reached their end and frees the others.</summary>
@@ -69,7 +95,7 @@ public sealed class RaylibAudioDevice : IDisposable
         finished.Clear();
         foreach (var (handle, v) in voices)
         {
-            if (Raylib.IsSoundPlaying(v.Sound)) continue;
+            if (v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
             if (v.Loop) Raylib.PlaySound(v.Sound); else finished.Add(handle);
         }
         foreach (var h in finished) Stop(h);
@@ -101,5 +127,5 @@ public sealed class RaylibAudioDevice : IDisposable
         IsReady = false;
     }
 
-    private readonly record struct Voice(Sound Sound, bool Loop);
+    private readonly record struct Voice(Sound Sound, bool Loop, bool Paused = false);
 }

@@ -25,6 +25,8 @@ public static class WindowHost
         var input = new InputMapper();
         var shots = new WindowScreenshotter(world.Log);
         var cursor = new CursorState();
+        var sound = new RaylibAudioDevice(world.Log);
+        world.Audio.Device = new EngineAudioOutput(sound);
         try
         {
             while (true)
@@ -52,6 +54,8 @@ public static class WindowHost
         }
         finally
         {
+            world.Audio.Device = NullAudioDevice.Instance;
+            sound.Dispose();
             ui.Unload();
             renderer.Dispose();
             Raylib.CloseWindow();
