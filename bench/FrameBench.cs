@@ -2,11 +2,12 @@ using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using Longshot.Engine;
+using Longshot.SceneBuilders;
 
 namespace Longshot.Bench;
 
 /// <summary>
-/// Headless frame cost: builds a small scene (ground, blocks, a camera and a light) plus N moving
+/// Headless frame cost: builds the showcase scene (ground, blocks, camera, light, overlay) plus N moving
 /// objects with routines and scheduled calls, steps it with a fixed delta and prints the frame
 /// cost percentiles and the managed bytes allocated per frame.
 /// </summary>
@@ -36,7 +37,7 @@ public static class FrameBench
         }
 
         var world = new World();
-        world.Scenes.Register(SceneName, scene => Build(objects));
+        world.Scenes.Register(SceneName, scene => Build(scene, objects));
         world.Scenes.LoadImmediately(SceneName);
 
         const float dt = 1f / 60f;
@@ -78,27 +79,10 @@ public static class FrameBench
 
     private static long Percentile(long[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
-    private static void Build(int movers)
+    // The showcase scene plus the extra moving objects.
+    private static void Build(Scene scene, int movers)
     {
-        var ground = new GameObject("Ground");
-        ground.Transform.LocalScale = new Vector3(200f, 0.2f, 200f);
-        ground.AddComponent(new MeshRenderer { IsStatic = true, Color = new Color(0.4f, 0.5f, 0.35f) });
-
-        for (int i = 0; i < 20; i++)
-        {
-            var block = new GameObject("Block" + i);
-            block.Transform.Position = new Vector3(i % 5 * 6f - 12f, 1f, i / 5 * 6f - 9f);
-            block.Transform.LocalScale = new Vector3(2f, 2f, 2f);
-            block.AddComponent(new MeshRenderer { IsStatic = true });
-        }
-
-        var cam = new GameObject("Main Camera");
-        cam.Transform.Position = new Vector3(0f, 8f, -30f);
-        cam.AddComponent(new Camera { IsMain = true });
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
-        sun.AddComponent<Light>();
-
+        ShowcaseScene.Build(scene);
         var parent = new GameObject("Movers");
         for (int i = 0; i < movers; i++)
         {
