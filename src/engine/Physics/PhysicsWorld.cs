@@ -187,7 +187,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             if (c.Body is not null) { c.Tier = ColliderTier.Dynamic; continue; }
             // Wait until it has stood still through a couple of syncs, so set-up moves and
             // objects that start moving right away do not churn the tree.
-            if (c.PendingAge++ < 2) continue;
+            if (c.PendingAge++ < 1) continue;
             RemoveAt(flat, i);
             c.Tier = ColliderTier.Static;
             c.Slot = statics.Count;

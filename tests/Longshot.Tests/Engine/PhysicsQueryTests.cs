@@ -16,7 +16,7 @@ public class PhysicsQueryTests
         Box("a", new Vector3(0, 0, 5), new Vector3(2, 2, 1), layer: 0);
         Box("off-axis", new Vector3(5, 0, 8), new Vector3(1, 1, 1));
         // Before the first frame the colliders are still unsorted; after it they sit in the static tree.
-        if (settled) world.Step(Dt);
+        if (settled) Steps(world, 3);
         return world;
     }
 
@@ -78,7 +78,7 @@ public class PhysicsQueryTests
                 : Box("b" + i, pos, new Vector3(1 + rng.NextSingle() * 4, 1 + rng.NextSingle() * 4, 1 + rng.NextSingle() * 4), rotation: rot);
             colliders.Add(go.GetComponent<Collider>()!);
         }
-        world.Step(Dt);
+        Steps(world, 3);
         for (int r = 0; r < 300; r++)
         {
             var origin = new Vector3(rng.NextSingle() * 240 - 120, rng.NextSingle() * 30 - 5, rng.NextSingle() * 240 - 120);
@@ -97,7 +97,7 @@ public class PhysicsQueryTests
     {
         var world = new World();
         var wall = Box("wall", new Vector3(0, 0, 5), Vector3.One);
-        world.Step(Dt);
+        Steps(world, 3);
         var collider = wall.GetComponent<BoxCollider>()!;
 
         collider.Enabled = false;
@@ -106,12 +106,13 @@ public class PhysicsQueryTests
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
 
         wall.SetActive(false);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
         world.Step(Dt);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
         wall.SetActive(true);
 
         // A collider that was static and then moves is found at its new place, not the old one.
-        world.Step(Dt);
+        Steps(world, 3);
         wall.Transform.Position = new Vector3(0, 0, -5);
         world.Step(Dt);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
