@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
         if (b.UseGravity) v += Gravity * dt;
         if (b.Drag > 0f) v *= 1f / (1f + b.Drag * dt);
         b.SetVelocityRaw(v);
-        if (v != Vector3.Zero) t.Position += v * dt;
+        if (v != Vector3.Zero) t.Position += SweptMove(b, v * dt);
 
         var w = b.AngularVelocity;
         if (b.FreezeRotation) w = Vector3.Zero;
@@ -53,6 +53,30 @@ public sealed partial class PhysicsWorld
             t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * t.Rotation);
         }
         RefreshBody(b);
+    }
+
+    /// <summary>
+    /// Shortens a step that would carry a fast body through a thin wall: the body's inner sphere is
+    /// swept along the move and stops at the first solid surface; the closing speed is removed.
+    /// </summary>
+    private Vector3 SweptMove(Rigidbody b, Vector3 move)
+    {
+        if (b.Colliders.Count == 0) return move;
+        var c = b.Colliders[0];
+        if (c.IsTrigger) return move;
+        c.EnsureFresh();
+        var ext = (c.WorldBox.Max - c.WorldBox.Min) * 0.5f;
+        float inner = MathF.Min(ext.X, MathF.Min(ext.Y, ext.Z)) * 0.5f;
+        float len = move.Length();
+        if (inner <= 0f || len <= inner) return move;
+        var dir = move / len;
+        // Own colliders contain the start of the sweep, so the cast passes them by.
+        if (!Cast(c.Shape.Center, inner, dir, out var hit, len, LayerMask.Everything, QueryTriggerInteraction.Ignore)) return move;
+        if (ReferenceEquals(hit.Collider.Body, b) || IsIgnored(c, hit.Collider)) return move;
+        var v = b.Velocity;
+        float vn = Vector3.Dot(v, hit.Normal);
+        if (vn < 0f) b.SetVelocityRaw(v - hit.Normal * vn);
+        return dir * MathF.Max(0f, hit.Distance - 1e-3f);
     }
 
     private static void RefreshBody(Rigidbody b)

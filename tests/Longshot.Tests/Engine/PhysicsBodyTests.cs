@@ -130,6 +130,22 @@ public class PhysicsBodyTests
         Assert.NotNull(floor);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Fast_body_does_not_pass_through_a_thin_wall(bool sphere)
+    {
+        var world = new World();
+        Box("wall", new Vector3(0, 0, 10), new Vector3(4, 4, 0.2f));
+        var bullet = sphere ? Sphere("shell", Vector3.Zero, 0.1f) : Box("shell", Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
+        var rb = bullet.AddComponent(new Rigidbody { UseGravity = false });
+        var log = bullet.AddComponent<ContactRecorder>();
+        rb.Velocity = new Vector3(0, 0, 300);
+        Steps(world, 30);
+        Assert.InRange(bullet.Transform.Position.Z, 9.6f, 9.9f);
+        Assert.Equal(["Hit:wall"], log.Calls);
+    }
+
     [Fact]
     public void Ignored_pair_does_not_collide()
     {
