@@ -4,10 +4,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "systems") return SystemsBench.Run(args[1..]);
-        Console.Error.WriteLine("usage: bench frame --objects N --frames F | bench render --boxes N [--frames F] | bench systems [--agents N] [--frames F]");
+        string verb = args.Length > 0 ? args[0] : "";
+        var rest = args.Length > 0 ? args[1..] : args;
+        switch (verb)
+        {
+            case "frame": return FrameBench.Run(rest);
+            case "render": return RenderBench.Run(rest);
+            case "systems": return SystemsBench.Run(rest);
+            case "physics": return PhysicsBench.Run(rest);
+        }
+        Console.Error.WriteLine("usage: bench frame --objects N --frames F | bench render --boxes N [--frames F]");
+        Console.Error.WriteLine("       bench systems [--agents N] [--frames F] | bench physics [--blocks N --rays R --frames F]");
         return 2;
     }
 }

@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Longshot.Engine;
+
+/// <summary>
+/// The physics of one world: registered colliders and bodies, the broad phase, queries, the body
+/// simulation and contact and trigger events. Colliders that never move sit in a static tree;
+/// colliders that move (by body or transform) sit in a flat list checked by every query.
+/// Runs in the fixed step (simulation, contacts, triggers) and once per frame around Update
+/// (sync and triggers of colliders moved by their transforms).
+/// </summary>
+public sealed partial class PhysicsWorld : IWorldSystem
+{
+    private readonly World world;
+    private readonly List<Collider> flat = new();
+    private readonly List<Collider> statics = new();
+    private readonly StaticTree tree = new();
+    private bool treeDirty;
+    private readonly List<Rigidbody> bodies = new();
+    private readonly HashSet<long> ignored = new();
+    private readonly List<Collider> candidates = new();
+
+    internal PhysicsWorld(World world) => this.world = world;
+
+    public int Order => 0;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries report triggers when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Bodies closer than this to a surface count as touching it.</summary>
+    public float ContactOffset { get; set; } = 0.01f;
+
+    /// <summary>Bodies slower than this (m/s) for half a second fall asleep.</summary>
+    public float SleepSpeed { get; set; } = 0.05f;
+
+    /// <summary>Number of enabled colliders.</summary>
+    public int ColliderCount => flat.Count + statics.Count;
+
+    public void Run(FramePhase phase)
+    {
+        switch (phase)
+        {
+            case FramePhase.Fixed:
+                SyncAll();
+                Simulate(world.Clock.FixedDeltaTime);
+                EvaluateTriggers();
+                Settle();
+                DispatchEvents();
+                break;
+            case FramePhase.BeforeUpdate:
+                SyncAll();
+                Settle();
+                break;
+            case FramePhase.AfterUpdate:
+                SyncAll();
+                EvaluateTriggers();
+                Settle();
+                DispatchEvents();
+                break;
+        }
+    }
+
+    /// <summary>Brings every collider's world shape up to date now (queries do this for moving ones).</summary>
+    public void SyncTransforms()
+    {
+        SyncAll();
+        Settle();
+    }
+
+    // ---- registration -------------------------------------------------------------------------
+    internal void Register(Collider c)
+    {
+        if (c.Owner is not null) return;
+        c.Owner = this;
+        c.PendingAge = 0;
+        c.EnsureFresh();
+        var body = c.GetComponentInParent<Rigidbody>();
+        if (body is not null && ReferenceEquals(body.Owner, this)) Attach(c, body);
+        c.Tier = c.Body is null ? ColliderTier.Pending : ColliderTier.Dynamic;
+        AddFlat(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!ReferenceEquals(c.Owner, this)) return;
+        if (c.Tier == ColliderTier.Static) { RemoveAt(statics, c.Slot); treeDirty = true; }
+        else RemoveAt(flat, c.Slot);
+        DropPairs(c);
+        c.Body?.Colliders.Remove(c);
+        c.Body = null;
+        c.Owner = null;
+        c.Tier = ColliderTier.None;
+        c.Slot = -1;
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        if (b.Owner is not null) return;
+        b.Owner = this;
+        b.Slot = bodies.Count;
+        bodies.Add(b);
+        b.WakeUp();
+        // Claim the registered colliders below the body that have no nearer body.
+        var found = b.GameObject.GetComponentsInChildren<Collider>();
+        foreach (var c in found)
+        {
+            if (!ReferenceEquals(c.Owner, this) || !ReferenceEquals(c.GetComponentInParent<Rigidbody>(), b)) continue;
+            c.Body?.Colliders.Remove(c);
+            Attach(c, b);
+            MakeDynamic(c);
+        }
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        if (!ReferenceEquals(b.Owner, this)) return;
+        int last = bodies.Count - 1;
+        bodies[b.Slot] = bodies[last];
+        bodies[b.Slot].Slot = b.Slot;
+        bodies.RemoveAt(last);
+        foreach (var c in b.Colliders) c.Body = null;
+        b.Colliders.Clear();
+        b.Owner = null;
+        b.Slot = -1;
+    }
+
+    private static void Attach(Collider c, Rigidbody b)
+    {
+        c.Body = b;
+        if (!b.Colliders.Contains(c)) b.Colliders.Add(c);
+    }
+
+    private void AddFlat(Collider c)
+    {
+        c.Slot = flat.Count;
+        flat.Add(c);
+    }
+
+    private static void RemoveAt(List<Collider> list, int slot)
+    {
+        int last = list.Count - 1;
+        list[slot] = list[last];
+        list[slot].Slot = slot;
+        list.RemoveAt(last);
+    }
+
+    private void MakeDynamic(Collider c)
+    {
+        if (c.Tier == ColliderTier.Static)
+        {
+            RemoveAt(statics, c.Slot);
+            treeDirty = true;
+            AddFlat(c);
+        }
+        c.Tier = ColliderTier.Dynamic;
+    }
+
+    // ---- sync ---------------------------------------------------------------------------------
+    /// <summary>Refreshes moved colliders; a static collider that moved becomes dynamic for good.</summary>
+    private void SyncAll()
+    {
+        for (int i = statics.Count - 1; i >= 0; i--)
+        {
+            var c = statics[i];
+            if (!c.EnsureFresh()) continue;
+            MakeDynamic(c);
+            WakeBodiesTouching(c);
+        }
+        RefreshFlat();
+    }
+
+    private void RefreshFlat()
+    {
+        for (int i = 0; i < flat.Count; i++)
+            if (flat[i].EnsureFresh() && flat[i].Tier == ColliderTier.Pending) flat[i].PendingAge = 0;
+    }
+
+    /// <summary>Moves new colliders that stay put into the static tree and rebuilds it if its set changed.</summary>
+    private void Settle()
+    {
+        for (int i = flat.Count - 1; i >= 0; i--)
+        {
+            var c = flat[i];
+            if (c.Tier != ColliderTier.Pending) continue;
+            if (c.Body is not null) { c.Tier = ColliderTier.Dynamic; continue; }
+            // Wait until it has stood still through a couple of syncs, so set-up moves and
+            // objects that start moving right away do not churn the tree.
+            if (c.PendingAge++ < 1) continue;
+            RemoveAt(flat, i);
+            c.Tier = ColliderTier.Static;
+            c.Slot = statics.Count;
+            statics.Add(c);
+            treeDirty = true;
+        }
+        if (!treeDirty) return;
+        tree.Build(statics);
+        treeDirty = false;
+    }
+
+    /// <summary>Registered colliders whose world box overlaps <paramref name="box"/>.</summary>
+    private void CollectCandidates(in Aabb box, List<Collider> results)
+    {
+        results.Clear();
+        int start = results.Count;
+        tree.Overlap(box, results);
+        // The tree may still list colliders that left the static set since it was built.
+        for (int i = results.Count - 1; i >= start; i--)
+            if (results[i].Tier != ColliderTier.Static) results.RemoveAt(i);
+        for (int i = 0; i < flat.Count; i++)
+            if (flat[i].WorldBox.Overlaps(box)) results.Add(flat[i]);
+    }
+
+    // ---- ignored pairs ------------------------------------------------------------------------
+    private static long PairKey(Collider a, Collider b)
+    {
+        long ka = a.Key, kb = b.Key;
+        return ka < kb ? (ka << 32) | kb : (kb << 32) | ka;
+    }
+
+    /// <summary>Stops (or restarts) contacts and trigger events between two colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        long key = PairKey(a, b);
+        if (!ignore) { ignored.Remove(key); return; }
+        ignored.Add(key);
+        triggers.Remove(key);
+        contacts.Remove(key);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => ignored.Contains(PairKey(a, b));
+
+    private bool IsIgnored(Collider a, Collider b) => ignored.Count > 0 && ignored.Contains(PairKey(a, b));
+
+    private bool HitsTriggers(QueryTriggerInteraction q) =>
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+}
