@@ -124,7 +124,9 @@ public static class Program
             }
         }
 
+        GameRun.Begin();
         SceneCatalog.RegisterAll(world.Scenes);
+        world.Scenes.SceneLoaded += scene => log.Info("Scene " + scene.Name + " started.");
         world.Scenes.LoadImmediately(options.Scene ?? SceneCatalog.DefaultScene);
 
         Session session;

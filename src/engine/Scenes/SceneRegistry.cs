@@ -68,7 +68,7 @@ public sealed class SceneRegistry
 
     public void LoadScene(string name)
     {
-        if (!Has(name)) { world.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings."); return; }
+        if (!Has(name)) { world.Log.Error($"Scene '{name}' is not one of the game's scenes and cannot be loaded."); return; }
         pendingLoad = name;
     }
 
@@ -81,7 +81,7 @@ public sealed class SceneRegistry
     public AsyncOperation LoadSceneAsync(string name)
     {
         var op = new AsyncOperation { SceneName = name, FramesLeft = AsyncLoadFrames, FramesTotal = AsyncLoadFrames };
-        if (!Has(name)) { world.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings."); op.IsDone = true; return op; }
+        if (!Has(name)) { world.Log.Error($"Scene '{name}' is not one of the game's scenes and cannot be loaded."); op.IsDone = true; return op; }
         asyncLoads.Add(op);
         return op;
     }

@@ -51,7 +51,7 @@ public sealed partial class HouseAdService : Component
     /// <summary>Creates the service's persistent object (once per run) and makes it the global instance.</summary>
     public static HouseAdService Create()
     {
-        if (Instance.IsAlive()) return Instance!;
+        if (Instance.IsAlive() && Instance!.World == World.Current) return Instance;
         var root = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(root);
         Instance = root.AddComponent<HouseAdService>();
@@ -62,7 +62,8 @@ public sealed partial class HouseAdService : Component
     /// <summary>Forgets the global instance; for tests that need a fresh run.</summary>
     public static void ResetForNewRun()
     {
-        if (Instance.IsAlive()) GameObject.Destroy(Instance!.GameObject);
+        // An instance left by an earlier run may belong to another world; only the current one destroys its own.
+        if (Instance.IsAlive() && World.HasCurrent && Instance!.World == World.Current) GameObject.Destroy(Instance.GameObject);
         Instance = null;
     }
 
