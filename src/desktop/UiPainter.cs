@@ -16,7 +16,8 @@ namespace Longshot.Desktop;
 /// </summary>
 public sealed partial class UiPainter
 {
-    private const int FontLoadSize = 64;
+    // Glyphs are rasterised large and mip-mapped, so big titles stay sharp and small labels do not shimmer.
+    private const int FontLoadSize = 112;
     private Font regular;
     private Font bold;
     private bool fontsLoaded;
@@ -45,7 +46,8 @@ public sealed partial class UiPainter
             Log(LogLevel.Error, $"Font '{file}' could not be loaded; text falls back to the built-in font.");
             return Raylib.GetFontDefault();
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 
