@@ -85,3 +85,45 @@ public class SplashTests
         Assert.Equal(reload, AdRequests[^1]);
     }
 }
+
+public class HouseAdScreenTests
+{
+    [Fact]
+    public void An_interstitial_covers_the_menu_and_closes_from_its_button_after_three_seconds()
+    {
+        using var t = new TestWorld();
+        GameRun.Begin();
+        SceneCatalog.RegisterAll(t.World.Scenes);
+        t.Load(MainMenuScene.Name).Step();
+        HouseAdService.Instance!.LoadInterstitial();
+        t.Seconds(1f);
+
+        Quor_AdsManager.ShowInterstitial(AdPlacement.SelectionScene, "");
+        t.Step();
+        Assert.Contains("Team deathmatch", t.Labels);
+        Assert.Contains("You can close this in 3", t.Labels);
+        Assert.False(t.World.Ui.Click(t.World.Ui.FindClickable("Quit")!).Clicked);
+
+        t.Seconds(3f);
+        t.Click("Close");
+        t.Step();
+        Assert.DoesNotContain("Team deathmatch", t.Labels);
+        Assert.Contains("Quit", t.Labels);
+    }
+
+    [Fact]
+    public void A_banner_shows_in_the_menus_and_hides_with_the_first_child_of_the_service()
+    {
+        using var t = new TestWorld();
+        GameRun.Begin();
+        SceneCatalog.RegisterAll(t.World.Scenes);
+        t.Load(MainMenuScene.Name).Step();
+        Quor_AdsManager.ShowBanner(AdPlacement.MainMenu, "");
+        t.Step();
+        Assert.Contains(t.Labels, l => l.StartsWith("LONGSHOT  |"));
+
+        HouseAdService.Instance!.Transform.GetChild(0).GameObject.SetActive(false);
+        t.Step();
+        Assert.DoesNotContain(t.Labels, l => l.StartsWith("LONGSHOT  |"));
+    }
+}
