@@ -3,7 +3,7 @@ using Longshot.Platform.Ads;
 
 namespace Longshot.SceneBuilders;
 
-/// <summary>Objects that live for the whole run: the ad service and analytics. Made by whichever scene starts the run.</summary>
+/// <summary>Objects that live for the whole run: the ad service, the interface's sound and analytics. Made by whichever scene starts the run.</summary>
 public static class GameServices
 {
     public const string AnalyticsObjectName = "Analytics";
@@ -11,6 +11,7 @@ public static class GameServices
     public static void EnsureCreated()
     {
         HouseAdService.Create();
+        UiAudio.EnsureCreated();
         if (GameObject.Find(AnalyticsObjectName) is null)
         {
             var analytics = new GameObject(AnalyticsObjectName);

@@ -127,3 +127,23 @@ public class HouseAdScreenTests
         Assert.DoesNotContain(t.Labels, l => l.StartsWith("LONGSHOT  |"));
     }
 }
+
+public class UiAudioTests
+{
+    [Fact]
+    public void Game_buttons_click_audibly_and_the_sound_carries_across_the_scene_change()
+    {
+        using var t = new TestWorld();
+        GameRun.Begin();
+        SceneCatalog.RegisterAll(t.World.Scenes);
+        t.Load(MainMenuScene.Name).Step();
+        var source = GameObject.Find(UiAudio.ObjectName)!.GetComponent<AudioSource>()!;
+        Assert.False(source.IsPlaying);
+
+        t.Click("Showcase");
+        t.Step();
+
+        Assert.Equal(ShowcaseScene.Name, t.ActiveScene);
+        Assert.True(source.IsPlaying);
+    }
+}

@@ -37,7 +37,7 @@ public static class GameUi
         return panel;
     }
 
-    /// <summary>A button in the game's style; <paramref name="primary"/> ones use the accent colour.</summary>
+    /// <summary>A button in the game's style that clicks when pressed; <paramref name="primary"/> ones use the accent colour.</summary>
     public static Button Button(Component parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
         Action onClick, bool primary = false, int fontSize = 26)
     {
@@ -50,6 +50,7 @@ public static class GameUi
             caption.FontSize = fontSize;
             caption.Bold = true;
         }
+        button.OnClick.AddListener(UiAudio.Click);
         button.OnClick.AddListener(onClick);
         return button;
     }
