@@ -12,9 +12,10 @@ public static class Program
             case "render": return RenderBench.Run(rest);
             case "systems": return SystemsBench.Run(rest);
             case "physics": return PhysicsBench.Run(rest);
+            case "save": return SaveBench.Run(rest);
         }
         Console.Error.WriteLine("usage: bench frame --objects N --frames F | bench render --boxes N [--frames F]");
-        Console.Error.WriteLine("       bench systems [--agents N] [--frames F] | bench physics [--blocks N --rays R --frames F]");
+        Console.Error.WriteLine("       bench systems [--agents N] [--frames F] | bench physics [--blocks N --rays R --frames F] | bench save [--writes N]");
         return 2;
     }
 }
