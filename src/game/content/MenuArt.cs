@@ -61,12 +61,20 @@ public static class MenuArt
         return c.ToSprite("padlock");
     }
 
+    // A glowing frame round a level card (about 324:204): bright at the card's edge, fading outwards.
     private static Sprite DrawHighlighter()
     {
-        var c = new PixelCanvas(160, 160);
-        for (int i = 0; i < 10; i++)
-            c.Ring(80, 80, 62 + i, 63 + i, new Color(1f, 0.80f, 0.30f, 0.5f - i * 0.045f));
-        c.Ring(80, 80, 58, 63, new Color(1f, 0.88f, 0.5f));
+        const int w = 162, h = 102;
+        var c = new PixelCanvas(w, h);
+        for (int i = 0; i < 8; i++)
+        {
+            float inset = 1.5f + i, alpha = 0.12f + i * 0.1f;
+            var color = new Color(1f, 0.82f, 0.35f, alpha);
+            c.Line(inset, inset, w - inset, inset, 1.2f, color);
+            c.Line(inset, h - inset, w - inset, h - inset, 1.2f, color);
+            c.Line(inset, inset, inset, h - inset, 1.2f, color);
+            c.Line(w - inset, inset, w - inset, h - inset, 1.2f, color);
+        }
         return c.ToSprite("highlighter");
     }
 

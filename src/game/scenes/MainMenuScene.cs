@@ -194,7 +194,7 @@ public static class MainMenuScene
 
     private static void BuildCareer(Canvas canvas)
     {
-        var card = MenuKit.Card(canvas, "Career", MenuKit.Right, new Vector2(-30f, 10f), new Vector2(396f, 250f), new Color(0.08f, 0.10f, 0.14f, 0.88f));
+        var card = MenuKit.Card(canvas, "Career", MenuKit.Right, new Vector2(-30f, 40f), new Vector2(396f, 196f), new Color(0.08f, 0.10f, 0.14f, 0.88f));
         GameUi.Label(card, "CareerTitle", "CAREER", 24, GameUi.Accent, MenuKit.TopLeft, new Vector2(22f, -14f), new Vector2(300f, 34f), TextAnchor.MiddleLeft, bold: true);
         var summary = card.GameObject.AddComponent<CareerSummary>();
         summary.Missions = GameUi.Label(card, "CareerMissions", "", 24, GameUi.TextLight, MenuKit.TopLeft, new Vector2(22f, -62f), new Vector2(360f, 34f), TextAnchor.MiddleLeft);

@@ -63,7 +63,7 @@ public static class MenuKit
     /// <summary>The header bar along the top with a title.</summary>
     public static Image Header(Component canvas, string title)
     {
-        var bar = GameUi.Panel(canvas, "Header", new Color(0.05f, 0.07f, 0.10f, 0.86f), GameUi.Top, new Vector2(0f, -40f), new Vector2(1280f, 80f));
+        var bar = GameUi.Panel(canvas, "Header", new Color(0.05f, 0.07f, 0.10f, 0.86f), GameUi.Top, Vector2.Zero, new Vector2(1280f, 80f));
         GameUi.Panel(bar, "HeaderLine", GameUi.Accent, GameUi.Bottom, Vector2.Zero, new Vector2(1280f, 3f)).RaycastTarget = false;
         GameUi.Label(bar, "HeaderTitle", title, 34, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(600f, 60f), bold: true);
         return bar;

@@ -44,7 +44,7 @@ public static class PlayerSelectionScene
         MenuKit.Button(canvas, "BackBtn", "Back", MenuKit.TopLeft, new Vector2(20f, -14f), new Vector2(150f, 52f), shop.BackBtn, fontSize: 24);
         shop.coins = MenuKit.BalanceChip(canvas, "coins", MenuArt.Coin, new Vector2(-24f, -17f), MenuArt.Gold);
 
-        var list = MenuKit.Card(canvas, "GunList", MenuKit.TopLeft, new Vector2(20f, -96f), new Vector2(330f, 560f), new Color(0.07f, 0.09f, 0.13f, 0.9f));
+        var list = MenuKit.Card(canvas, "GunList", MenuKit.TopLeft, new Vector2(20f, -92f), new Vector2(330f, 492f), new Color(0.07f, 0.09f, 0.13f, 0.9f));
         var guns = GunCatalog.Guns;
         shop.Players = new PlayerAttributes[guns.Count];
         for (int i = 0; i < guns.Count; i++)
@@ -55,13 +55,13 @@ public static class PlayerSelectionScene
             model.Transform.SetParent(players.Transform, false);
             model.SetActive(false);
 
-            var button = MenuKit.Button(list, "Gun" + (i + 1), "", MenuKit.TopLeft, new Vector2(10f, -10f - i * 54f), new Vector2(310f, 50f), () => shop.OnClickGunBtn(index));
+            var button = MenuKit.Button(list, "Gun" + (i + 1), "", MenuKit.TopLeft, new Vector2(10f, -8f - i * 48f), new Vector2(310f, 44f), () => shop.OnClickGunBtn(index));
             button.GetComponent<Image>()!.Color = new Color(0.14f, 0.17f, 0.23f);
             // Child 0: the caption with its icon; child 1: the selection marker.
             var caption = UiFactory.CreateElement(button, "Caption");
             MenuKit.Icon(caption, "GunIcon", GunModel.Icon(def.Look, 96, 32, def.Name), MenuKit.Left, new Vector2(8f, 0f), new Vector2(96f, 32f));
             GameUi.Label(caption, "GunCaption", def.GunName, 22, GameUi.TextLight, MenuKit.Left, new Vector2(116f, 0f), new Vector2(190f, 40f), TextAnchor.MiddleLeft, bold: true);
-            var marker = GameUi.Panel(button, "Selected", GameUi.Accent, MenuKit.Left, Vector2.Zero, new Vector2(6f, 50f));
+            var marker = GameUi.Panel(button, "Selected", GameUi.Accent, MenuKit.Left, Vector2.Zero, new Vector2(6f, 44f));
             marker.RaycastTarget = false;
 
             shop.Players[i] = new PlayerAttributes
@@ -71,10 +71,10 @@ public static class PlayerSelectionScene
             };
         }
 
-        var title = GameUi.Label(canvas, "gunname", "", 46, GameUi.TextLight, GameUi.Top, new Vector2(170f, -104f), new Vector2(820f, 60f), bold: true);
+        var title = GameUi.Label(canvas, "gunname", "", 46, GameUi.TextLight, GameUi.Top, new Vector2(170f, -96f), new Vector2(820f, 60f), bold: true);
         title.GameObject.AddComponent<UiTransitionEffect>();
         shop.gunname = title;
-        var info = GameUi.Label(canvas, "InfoText", "", 22, GameUi.TextDim, GameUi.Top, new Vector2(170f, -160f), new Vector2(820f, 30f));
+        var info = GameUi.Label(canvas, "InfoText", "", 22, GameUi.TextDim, GameUi.Top, new Vector2(170f, -152f), new Vector2(860f, 30f));
         shop.Selection_UI.InfoText = info;
         controllerObject.AddComponent<GunInfoLine>().Setup(shop, info);
 
@@ -165,7 +165,7 @@ public static class PlayerSelectionScene
         r.Color = new Color(0.30f, 0.32f, 0.36f);
         r.IsStatic = true;
 
-        var camera = MenuKit.MainCamera(new Vector3(0f, 1.25f, -2.5f), new Vector3(0f, 1.05f, 0f), 40f);
+        var camera = MenuKit.MainCamera(new Vector3(0f, 1.2f, -2.0f), new Vector3(0f, 1.02f, 0f), 40f);
         _ = camera;
     }
 
