@@ -26,6 +26,7 @@ public static class LoadingScreenPanel
         loader.Bar = bar;
         loader.Percent = GameUi.Label(screen, "LoadingPercent", "Loading 0%", 22, GameUi.TextDim, GameUi.Bottom, new Vector2(0f, 76f), new Vector2(640f, 36f));
         loader.Screen = screen.GameObject;
+        screen.GameObject.SetActive(false);
         return loader;
     }
 }

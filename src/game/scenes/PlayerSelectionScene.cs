@@ -139,6 +139,7 @@ public static class PlayerSelectionScene
         slider.Interactable = false;
         slider.FillRect = fill.GetComponent<RectTransform>();
         shop.Selection_UI.FillBar = slider;
+        screen.GameObject.SetActive(false);
         return screen.GameObject;
     }
 
