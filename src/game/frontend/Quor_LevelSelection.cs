@@ -174,7 +174,11 @@ public sealed partial class Quor_LevelSelection : Component
             yield break;
         }
         var state = GameManager.Instance;
-        loader.LoadScene(NextScene.ToString(), state.current_mode, state.CurrentEnv == 3 ? MapPictureMilitia : MapPictureOther);
+        // The title names the mode the level belongs to, as the player reads it ("DOCKS - MISSION 12").
+        string title = LevelNumbering.IsEnvironment(state.CurrentEnv)
+            ? LevelNumbering.Title(state.CurrentEnv).ToUpperInvariant() + " - MISSION " + state.mode_level.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : state.current_mode ?? "";
+        loader.LoadScene(NextScene.ToString(), title, state.CurrentEnv == 3 ? MapPictureMilitia : MapPictureOther);
     }
 
     /// <summary>
