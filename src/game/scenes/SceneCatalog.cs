@@ -13,6 +13,8 @@ public static class SceneCatalog
     [
         (SplashScene.Name, SplashScene.Build),
         (MainMenuScene.Name, MainMenuScene.Build),
+        (LevelSelectionScene.Name, LevelSelectionScene.Build),
+        (PlayerSelectionScene.Name, PlayerSelectionScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
     ];
 

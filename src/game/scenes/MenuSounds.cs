@@ -1,0 +1,25 @@
+using Longshot.Engine;
+
+namespace Longshot.SceneBuilders;
+
+/// <summary>The menus' synthesised sounds.</summary>
+public static class MenuSounds
+{
+    private static AudioClip? click;
+
+    /// <summary>A short, soft tick for buttons.</summary>
+    public static AudioClip Click => click ??= MakeClick();
+
+    private static AudioClip MakeClick()
+    {
+        const int rate = 22050;
+        var samples = new float[rate / 25];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / rate;
+            float envelope = MathF.Exp(-t * 90f);
+            samples[i] = 0.35f * envelope * MathF.Sin(2f * MathF.PI * 1800f * t);
+        }
+        return AudioClip.Create("click", samples, 1, rate);
+    }
+}
