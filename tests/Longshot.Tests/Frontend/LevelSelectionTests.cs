@@ -170,7 +170,7 @@ public class LevelSelectionTests
         m.Find<Quor_PlayerSelection>().LoadingSequence = false;
         m.T.Click("PLAY").Step(3);
         Assert.Equal(PlayerSelectionScene.Name, m.T.ActiveScene);
-        Assert.True(m.T.LogContains("Scene 'GamePlay' couldn't be loaded because it has not been added to the build settings."));
+        Assert.True(m.T.LogContains("Scene 'GamePlay' is not one of the game's scenes and cannot be loaded."));
         Assert.False(m.Object("LoadingScreen").ActiveSelf);
         Assert.True(m.T.HasLabel("PLAY"));
     }

@@ -140,10 +140,10 @@ public class UiAudioTests
         var source = GameObject.Find(UiAudio.ObjectName)!.GetComponent<AudioSource>()!;
         Assert.False(source.IsPlaying);
 
-        t.Click("Showcase");
-        t.Step();
+        t.Click("PLAY");
+        t.Step(2);
 
-        Assert.Equal(ShowcaseScene.Name, t.ActiveScene);
+        Assert.Equal(LevelSelectionScene.Name, t.ActiveScene);
         Assert.True(source.IsPlaying);
     }
 }
