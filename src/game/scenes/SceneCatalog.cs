@@ -13,6 +13,7 @@ public static class SceneCatalog
     [
         (SplashScene.Name, SplashScene.Build),
         (MainMenuScene.Name, MainMenuScene.Build),
+        (GamePlayScene.Name, GamePlayScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
     ];
 
