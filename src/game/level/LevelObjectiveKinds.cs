@@ -11,6 +11,9 @@ public static class LevelObjectiveKinds
     public const string Enemies = "enemies";
     public const string Reach = "reach";
 
+    /// <summary>Beacons rise above the rooftops so the current objective can be found from the perch.</summary>
+    public const float BeaconHeight = 16f;
+
     public static void RegisterBuiltIn()
     {
         ObjectiveKinds.Register(new ObjectiveKind(Enemies, ValidateEnemies, BuildEnemies));
@@ -61,8 +64,8 @@ public static class LevelObjectiveKinds
 
         var post = new GameObject("Post");
         post.Transform.SetParent(point.Transform);
-        post.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
-        post.Transform.LocalScale = new Vector3(0.25f, 4f, 0.25f);
+        post.Transform.LocalPosition = new Vector3(0f, BeaconHeight * 0.5f, 0f);
+        post.Transform.LocalScale = new Vector3(0.3f, BeaconHeight, 0.3f);
         var postRenderer = post.AddComponent<MeshRenderer>();
         postRenderer.Shape = PrimitiveShape.Cylinder;
         postRenderer.Color = color;
@@ -70,8 +73,8 @@ public static class LevelObjectiveKinds
 
         var cap = new GameObject("Cap");
         cap.Transform.SetParent(point.Transform);
-        cap.Transform.LocalPosition = new Vector3(0f, 4.4f, 0f);
-        cap.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+        cap.Transform.LocalPosition = new Vector3(0f, BeaconHeight + 0.6f, 0f);
+        cap.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
         var capRenderer = cap.AddComponent<MeshRenderer>();
         capRenderer.Shape = PrimitiveShape.Sphere;
         capRenderer.Color = color;

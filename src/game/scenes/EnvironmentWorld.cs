@@ -75,7 +75,7 @@ public static class EnvironmentWorld
         var c = look.Blocks[0];
         Block(root, "Perch", new Vector3(0f, 5f, -38f), new Vector3(14f, 10f, 10f), c, collider: true);
         var rim = new Color(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f);
-        Block(root, "Parapet", new Vector3(0f, 10.5f, -33.2f), new Vector3(14f, 1f, 0.4f), rim, collider: true);
+        Block(root, "Parapet", new Vector3(0f, 10.3f, -33.2f), new Vector3(14f, 0.6f, 0.4f), rim, collider: true);
         Block(root, "Water tower", new Vector3(6f, 12.5f, -40f), new Vector3(2f, 3f, 2f), new Color(0.45f, 0.40f, 0.36f), collider: true);
     }
 

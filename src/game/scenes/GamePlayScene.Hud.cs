@@ -17,25 +17,25 @@ public static partial class GamePlayScene
     {
         var ui = controller.Game_Elements;
 
-        var objective = GameUi.Panel(canvas, "ObjectiveCard", HudCard, TopLeft, new Vector2(250f, -58f), new Vector2(460f, 92f));
-        GameUi.Label(objective, "ObjectiveHeader", HeaderFor(record), 16, GameUi.Accent, TopLeft, new Vector2(222f, -18f), new Vector2(420f, 24f), TextAnchor.MiddleLeft, bold: true);
-        var instruction = GameUi.Label(objective, "InstructionText", "", 21, GameUi.TextLight, TopLeft, new Vector2(222f, -55f), new Vector2(420f, 52f), TextAnchor.MiddleLeft);
+        var objective = GameUi.Panel(canvas, "ObjectiveCard", HudCard, TopLeft, new Vector2(24f, -24f), new Vector2(470f, 96f));
+        GameUi.Label(objective, "ObjectiveHeader", HeaderFor(record), 16, GameUi.Accent, TopLeft, new Vector2(20f, -12f), new Vector2(430f, 24f), TextAnchor.MiddleLeft, bold: true);
+        var instruction = GameUi.Label(objective, "InstructionText", "", 21, GameUi.TextLight, TopLeft, new Vector2(20f, -38f), new Vector2(430f, 50f), TextAnchor.MiddleLeft);
         instruction.Wrap = true;
         ui.InstructionText = instruction;
 
-        var timer = GameUi.Panel(canvas, "Timer", HudCard, GameUi.Top, new Vector2(0f, -44f), new Vector2(170f, 64f));
+        var timer = GameUi.Panel(canvas, "Timer", HudCard, GameUi.Top, new Vector2(0f, -24f), new Vector2(170f, 64f));
         ui.Timer = timer.GameObject;
         ui.Timer_txt = GameUi.Label(timer, "Timer_txt", FormatLimit(record), 38, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(160f, 56f), bold: true);
 
-        var kills = GameUi.Panel(canvas, "KillCounter", HudCard, TopRight, new Vector2(-190f, -44f), new Vector2(150f, 64f));
-        GameUi.Label(kills, "KillsHeader", "KILLS", 14, GameUi.TextDim, GameUi.Top, new Vector2(0f, -13f), new Vector2(140f, 20f), bold: true);
-        controller.Normal_mode_enemies_toKill = GameUi.Label(kills, "Normal_mode_enemies_toKill", "0/0", 28, GameUi.TextLight, GameUi.Bottom, new Vector2(0f, 22f), new Vector2(140f, 36f), bold: true);
+        var kills = GameUi.Panel(canvas, "KillCounter", HudCard, TopRight, new Vector2(-104f, -24f), new Vector2(150f, 64f));
+        GameUi.Label(kills, "KillsHeader", "KILLS", 14, GameUi.TextDim, GameUi.Top, new Vector2(0f, -5f), new Vector2(140f, 20f), bold: true);
+        controller.Normal_mode_enemies_toKill = GameUi.Label(kills, "Normal_mode_enemies_toKill", "0/0", 28, GameUi.TextLight, GameUi.Bottom, new Vector2(0f, 4f), new Vector2(140f, 38f), bold: true);
         kills.GameObject.SetActive(false);
 
-        GameUi.Button(canvas, "PauseBtn", "II", TopRight, new Vector2(-52f, -44f), new Vector2(64f, 64f), pause.Pause, fontSize: 28);
+        GameUi.Button(canvas, "PauseBtn", "II", TopRight, new Vector2(-24f, -24f), new Vector2(64f, 64f), pause.Pause, fontSize: 28);
 
         string hint = DeveloperShortcuts ? "P / Esc  pause     F8  complete objective     F9  fail" : "P / Esc  pause";
-        GameUi.Label(canvas, "Hint", hint, 16, GameUi.TextDim, GameUi.Bottom, new Vector2(0f, 22f), new Vector2(900f, 24f));
+        GameUi.Label(canvas, "Hint", hint, 16, GameUi.TextDim, GameUi.Bottom, new Vector2(0f, 12f), new Vector2(900f, 24f));
     }
 
     private static string HeaderFor(LevelRecord record)

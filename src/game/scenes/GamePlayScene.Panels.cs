@@ -35,7 +35,7 @@ public static partial class GamePlayScene
         var reason = UiFactory.CreateElement(card, "ReasonObject").Place(GameUi.Center, new Vector2(0f, 20f), new Vector2(540f, 90f));
         var logo = GameUi.Panel(reason, "GameOverLogo", Color.White, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f));
         ui.GameOverLogo = logo;
-        ui.GameOverText = GameUi.Label(reason, "GameOverText", "", 24, GameUi.TextLight, new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(420f, 80f), TextAnchor.MiddleLeft);
+        ui.GameOverText = GameUi.Label(reason, "GameOverText", "", 24, GameUi.TextLight, new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(400f, 80f), TextAnchor.MiddleLeft);
         ui.ReasonObject = reason.GameObject;
         reason.GameObject.SetActive(false);
         Buttons(card, ("Menu", controller.MainMenu, false), ("Retry", controller.RetryLevel, true));
@@ -65,8 +65,8 @@ public static partial class GamePlayScene
     {
         var dimmer = GameUi.Panel(canvas, name, Dim);
         card = GameUi.Panel(dimmer, name + "Card", GameUi.Card, GameUi.Center, Vector2.Zero, CardSize);
-        GameUi.Panel(card, "Stripe", titleColor, GameUi.Top, new Vector2(0f, -3f), new Vector2(CardSize.X, 6f));
-        GameUi.Label(card, "Title", title, 46, titleColor, GameUi.Top, new Vector2(0f, -62f), new Vector2(580f, 66f), bold: true);
+        GameUi.Panel(card, "Stripe", titleColor, GameUi.Top, Vector2.Zero, new Vector2(CardSize.X, 6f));
+        GameUi.Label(card, "Title", title, 46, titleColor, GameUi.Top, new Vector2(0f, -36f), new Vector2(580f, 66f), bold: true);
         return dimmer.GameObject;
     }
 

@@ -74,7 +74,7 @@ public static partial class GamePlayScene
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = spawn.Position;
-        cameraObject.Transform.Rotation = MathUtil.Euler(10f, spawn.Yaw, 0f);
+        cameraObject.Transform.Rotation = MathUtil.Euler(6f, spawn.Yaw, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 60f;
