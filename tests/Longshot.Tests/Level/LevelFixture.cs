@@ -88,9 +88,9 @@ public sealed class LevelFixture : IDisposable
         C.SFX_Elements = new SFX_Objects
         {
             BGMusicLoops = [Music],
-            LevelCompleteSFX1 = AudioClip.Create("win1", 100, 1, 1000),
-            LevelCompleteSFX = AudioClip.Create("win2", 100, 1, 1000),
-            LevelFailedSFX = AudioClip.Create("fail", 100, 1, 1000),
+            LevelCompleteSFX1 = AudioClip.Create("win1", 1000, 1, 1000),
+            LevelCompleteSFX = AudioClip.Create("win2", 1000, 1, 1000),
+            LevelFailedSFX = AudioClip.Create("fail", 1000, 1, 1000),
             CountDown = countDown,
         };
         var mixer = new AudioMixer();
