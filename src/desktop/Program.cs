@@ -109,7 +109,8 @@ public static class Program
         world.Random = new RandomSource(options.Seed);
         var log = world.Log;
         log.Info($"{GameInfo.Title} {GameInfo.Version} starting. Data folder: {world.App.PersistentDataPath}. Seed: {options.Seed}{(options.SeedFromClock ? " (from the clock)" : "")}.");
-        if (options.Level is not null || options.Gun is not null) log.Info("Level/gun options are used once gameplay exists.");
+        GameRun.Begin();
+        string? startScene = GameLaunch.Apply(options.Level, options.Gun, options.Scene, log);
         if (options.Autoplay) log.Info("Autoplay is accepted; the autopilot plays once gameplay exists.");
 
         ScriptRunner? script = null;
@@ -124,10 +125,9 @@ public static class Program
             }
         }
 
-        GameRun.Begin();
         SceneCatalog.RegisterAll(world.Scenes);
         world.Scenes.SceneLoaded += scene => log.Info("Scene " + scene.Name + " started.");
-        world.Scenes.LoadImmediately(options.Scene ?? SceneCatalog.DefaultScene);
+        world.Scenes.LoadImmediately(startScene ?? SceneCatalog.DefaultScene);
 
         Session session;
         try { session = new Session(world, options, script, stderr); }

@@ -15,14 +15,17 @@ public static class SceneCatalog
         (MainMenuScene.Name, MainMenuScene.Build),
         (LevelSelectionScene.Name, LevelSelectionScene.Build),
         (PlayerSelectionScene.Name, PlayerSelectionScene.Build),
+        (GamePlayScene.Name, GamePlayScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
     ];
 
     /// <summary>Known scene names, in registration order.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Entries, e => e.Name);
 
-    public static void RegisterAll(SceneRegistry scenes)
+    /// <summary>Registers every scene, or those <paramref name="include"/> accepts (tests leave some out).</summary>
+    public static void RegisterAll(SceneRegistry scenes, Func<string, bool>? include = null)
     {
-        foreach (var (name, build) in Entries) scenes.Register(name, build);
+        foreach (var (name, build) in Entries)
+            if (include is null || include(name)) scenes.Register(name, build);
     }
 }

@@ -69,9 +69,9 @@ public class ProgramRunTests
     [InlineData("--fixed-dt must be greater than 0", "--fixed-dt", "0")]
     [InlineData("--seconds must be greater than 0", "--seconds", "0")]
     [InlineData("--seconds expects a number, not 'soon'.", "--seconds", "soon")]
-    [InlineData("Unknown scene 'Nope'. Known scenes: SplashScreen, MainMenu, LevelSelection, PlayerSelection, Showcase.", "--scene", "Nope")]
-    [InlineData("--level must be between 1 and 100, not 101.", "--level", "101")]
-    [InlineData("--level must be between 1 and 100, not 0.", "--level", "0")]
+    [InlineData("Unknown scene 'Nope'. Known scenes: SplashScreen, MainMenu, LevelSelection, PlayerSelection, GamePlay, Showcase.", "--scene", "Nope")]
+    [InlineData("--level must be between 1 and 101, not 102.", "--level", "102")]
+    [InlineData("--level must be between 1 and 101, not 0.", "--level", "0")]
     [InlineData("--gun must be 0 or more, not -1.", "--gun", "-1")]
     [InlineData("--seed expects a whole number", "--seed", "1.5")]
     [InlineData("Required argument missing for option: '--frames'.", "--frames")]
@@ -219,15 +219,16 @@ public class ProgramRunTests
     }
 
     [Fact]
-    public void Options_kept_for_later_are_accepted_and_noted_once()
+    public void A_level_option_starts_gameplay_at_that_level_with_the_gun()
     {
         using var tmp = new TempFolder();
-        var run = Run(Headless(tmp, "--frames", "1", "--level", "7", "--gun", "2", "--autoplay"));
+        var run = Run(Headless(tmp, "--frames", "2", "--level", "62", "--gun", "2"));
 
         Assert.Equal(0, run.Code);
-        const string note = "[info] Level/gun options are used once gameplay exists.";
-        Assert.Equal(run.Stdout.IndexOf(note, StringComparison.Ordinal), run.Stdout.LastIndexOf(note, StringComparison.Ordinal));
-        Assert.Contains(note, run.Stdout);
+        Assert.Contains("[info] Starting with gun 2.", run.Stdout);
+        Assert.Contains("[info] Starting at level 62 (district_mode, button 17).", run.Stdout);
+        Assert.Contains("district_mode_level_17_started", File.ReadAllText(tmp.File("analytics.jsonl")));
+        Assert.Equal(3, GameManager.Instance.CurrentPlayer);
     }
 
     [Fact]

@@ -16,10 +16,10 @@ public class LevelSelectionTests
             int level = LevelNumbering.GlobalLevel(env, b);
             Assert.InRange(level, 1, 100);
             Assert.True(seen.Add(level));
-            Assert.True(LevelNumbering.TryFromGlobal(level, out int e, out int back));
+            Assert.True(LevelNumbering.TryLocate(level, out int e, out int back));
             Assert.Equal((env, b), (e, back));
         }
-        Assert.False(LevelNumbering.TryFromGlobal(101, out _, out _));
+        Assert.False(LevelNumbering.TryLocate(101, out _, out _));
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class MenuWorld : IDisposable
     public MenuWorld(bool withGameplay = true)
     {
         ResetRun();
-        SceneCatalog.RegisterAll(T.World.Scenes);
+        SceneCatalog.RegisterAll(T.World.Scenes, name => name != nameof(Scenes.GamePlay));
         if (withGameplay) T.World.Scenes.Register(nameof(Scenes.GamePlay), _ => new GameObject("GameplayStandIn"));
         T.World.App.UrlLauncher = _ => { };
         T.World.MakeCurrent();

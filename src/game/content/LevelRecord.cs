@@ -1,0 +1,53 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Longshot.Content;
+
+/// <summary>A position with a heading (degrees about the vertical axis).</summary>
+public readonly record struct PlacePoint(Vector3 Position, float Yaw);
+
+/// <summary>One level as read from content/levels: what the level controller and the scene builder need.</summary>
+public sealed class LevelRecord
+{
+    /// <summary>Content-relative file the record came from, for messages.</summary>
+    public string File = "";
+    public int Number;
+    public string Title = "";
+    public int Environment;
+    public PlacePoint PlayerSpawn;
+    public bool TimeBased;
+    public int Minutes;
+    public int Seconds;
+    public bool GiveReward;
+    public List<RewardBandRecord> RewardLevels = new();
+    public List<ItemRecord> Items = new();
+    public List<ObjectiveRecord> Objectives = new();
+}
+
+public sealed class RewardBandRecord
+{
+    public int MinTime;
+    public int MaxTime;
+    public List<(RewardTypes Type, int Amount)> Rewards = new();
+}
+
+/// <summary>An item placed at its spawn point when the level starts; <see cref="Shape"/> picks how it is drawn.</summary>
+public sealed class ItemRecord
+{
+    public string Name = "";
+    public string Shape = "crate";
+    public PlacePoint Spawn;
+}
+
+/// <summary>
+/// One objective. <see cref="Kind"/> names how the objective is represented in the world; the
+/// kind's own data sits in <see cref="Settings"/> and is checked by that kind, so new kinds need no
+/// change to the file's shape.
+/// </summary>
+public sealed class ObjectiveRecord
+{
+    public string Kind = "";
+    public string Instruction = "";
+    public PlacePoint At;
+    public JsonElement Settings;
+}

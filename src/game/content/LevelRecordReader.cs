@@ -1,0 +1,81 @@
+namespace Longshot.Content;
+
+/// <summary>Turns one level object of a level file into a <see cref="LevelRecord"/>, checking every field.</summary>
+public static class LevelRecordReader
+{
+    public static LevelRecord Read(FieldReader r, int number)
+    {
+        var record = new LevelRecord { Number = number, Title = r.String("title", "") };
+        string environment = r.String("environment");
+        record.Environment = LevelNumbering.EnvironmentIndex(environment);
+        if (record.Environment < 0)
+            throw new LevelContentException(r.FieldPath("environment"), $"unknown environment \"{environment}\" (known: district, docks, downtown, militia, turkey)");
+        record.PlayerSpawn = r.Place("playerSpawn");
+        record.TimeBased = r.Bool("timeBased");
+        record.Minutes = r.Int("minutes", 0, 0, 600);
+        record.Seconds = r.Int("seconds", 0, 0, 59);
+        record.GiveReward = r.Bool("giveReward", false);
+        ReadBands(r, record);
+        ReadItems(r, record);
+        ReadObjectives(r, record);
+        return record;
+    }
+
+    private static void ReadBands(FieldReader r, LevelRecord record)
+    {
+        if (!r.TryArray("rewardLevels", out var bands, out string path)) return;
+        int i = 0;
+        foreach (var element in bands)
+        {
+            var b = FieldReader.ForObject(element, path + "[" + i + "]");
+            var band = new RewardBandRecord { MinTime = b.Int("minTime", 0, 100), MaxTime = b.Int("maxTime", 0, 100) };
+            if (band.MaxTime < band.MinTime) throw new LevelContentException(b.FieldPath("maxTime"), $"{band.MaxTime} is below minTime {band.MinTime}");
+            int j = 0;
+            foreach (var entryElement in b.Array("rewards", out string rewardsPath))
+            {
+                var entry = FieldReader.ForObject(entryElement, rewardsPath + "[" + j + "]");
+                string type = entry.String("type");
+                if (!Enum.TryParse<RewardTypes>(type, ignoreCase: false, out var rewardType) || !Enum.IsDefined(rewardType))
+                    throw new LevelContentException(entry.FieldPath("type"), $"unknown reward type \"{type}\" (known: Coins, Other)");
+                band.Rewards.Add((rewardType, entry.Int("amount", 0, 1_000_000)));
+                j++;
+            }
+            record.RewardLevels.Add(band);
+            i++;
+        }
+    }
+
+    private static void ReadItems(FieldReader r, LevelRecord record)
+    {
+        if (!r.TryArray("items", out var items, out string path)) return;
+        int i = 0;
+        foreach (var element in items)
+        {
+            var it = FieldReader.ForObject(element, path + "[" + i + "]");
+            record.Items.Add(new ItemRecord { Name = it.String("name"), Shape = it.String("shape", "crate"), Spawn = it.Place("spawn") });
+            i++;
+        }
+    }
+
+    private static void ReadObjectives(FieldReader r, LevelRecord record)
+    {
+        int i = 0;
+        foreach (var element in r.Array("objectives", out string path))
+        {
+            var o = FieldReader.ForObject(element, path + "[" + i + "]");
+            string kindName = o.String("kind");
+            var kind = ObjectiveKinds.Find(kindName)
+                ?? throw new LevelContentException(o.FieldPath("kind"), $"unknown objective kind \"{kindName}\" (known: {ObjectiveKinds.KnownNames()})");
+            var settings = o.OptionalObject("settings");
+            kind.Validate(settings);
+            record.Objectives.Add(new ObjectiveRecord
+            {
+                Kind = kindName,
+                Instruction = o.String("instruction"),
+                At = o.Place("at"),
+                Settings = settings.Element.Clone(),
+            });
+            i++;
+        }
+    }
+}

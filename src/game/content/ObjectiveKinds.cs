@@ -1,0 +1,35 @@
+using Longshot.Engine;
+
+namespace Longshot.Content;
+
+/// <summary>What a kind's builder gets: the objective's record, its number in the level and the level's content root.</summary>
+public readonly record struct ObjectiveBuild(LevelRecord Level, ObjectiveRecord Objective, int Number, Transform Root);
+
+/// <summary>
+/// How one kind of objective is checked when read and represented in the world. The builder returns
+/// the objective's finish point: the object shown while the objective is current.
+/// </summary>
+public sealed class ObjectiveKind(string name, Action<FieldReader> validate, Func<ObjectiveBuild, GameObject> build)
+{
+    public string Name { get; } = name;
+    /// <summary>Checks the kind's "settings" object; throws <see cref="LevelContentException"/> on a bad field.</summary>
+    public Action<FieldReader> Validate { get; } = validate;
+    public Func<ObjectiveBuild, GameObject> Build { get; } = build;
+}
+
+/// <summary>
+/// The objective kinds a level file may use. Each subsystem that adds a kind of objective (crates,
+/// bonus objects, tutorials, cutscenes, the match) registers it here before levels are read.
+/// </summary>
+public static class ObjectiveKinds
+{
+    private static readonly Dictionary<string, ObjectiveKind> kinds = new(StringComparer.Ordinal);
+
+    static ObjectiveKinds() => LevelObjectiveKinds.RegisterBuiltIn();
+
+    public static void Register(ObjectiveKind kind) => kinds[kind.Name] = kind;
+
+    public static ObjectiveKind? Find(string name) => kinds.GetValueOrDefault(name);
+
+    public static string KnownNames() => string.Join(", ", kinds.Keys.Order(StringComparer.Ordinal));
+}

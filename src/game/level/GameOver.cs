@@ -1,0 +1,10 @@
+using Longshot.Engine.UI;
+
+namespace Longshot;
+
+/// <summary>One game-over reason, shown on the failure panel.</summary>
+public sealed class GameOver
+{
+    public Sprite? Icon;
+    public string Reason = "";
+}

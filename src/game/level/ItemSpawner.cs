@@ -1,0 +1,10 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>An item and the point it is moved to when the level starts.</summary>
+public sealed class ItemSpawner
+{
+    public GameObject? Item;
+    public Transform? SpawnPoint;
+}

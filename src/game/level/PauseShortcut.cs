@@ -1,0 +1,36 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>The pause input ("pause": P or Escape) opens the pause panel during play and closes it again.</summary>
+public sealed class PauseShortcut : Component
+{
+    public const string PauseButton = "pause";
+
+    public Quor_GameController? Controller;
+
+    protected override void Update()
+    {
+        if (Controller is null || !Input.GetButtonDown(PauseButton)) return;
+        var pause = Controller.Game_Elements.PauseMenu;
+        if (pause is null) return;
+        if (pause.ActiveSelf) Resume();
+        else if (!Controller.OutcomeDecided && !(Controller.Game_Elements.LoadingScreen?.ActiveSelf ?? false)) Pause();
+    }
+
+    /// <summary>What the pause button does: show the panel, then pause the game.</summary>
+    public void Pause()
+    {
+        if (Controller is null || Controller.OutcomeDecided) return;
+        Controller.Game_Elements.PauseMenu?.SetActive(true);
+        Controller.PauseGame();
+    }
+
+    /// <summary>What the resume button does: hide the panel, then resume.</summary>
+    public void Resume()
+    {
+        if (Controller is null) return;
+        Controller.Game_Elements.PauseMenu?.SetActive(false);
+        Controller.ResumeGame();
+    }
+}

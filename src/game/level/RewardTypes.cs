@@ -1,0 +1,7 @@
+namespace Longshot;
+
+public enum RewardTypes
+{
+    Coins = 0,
+    Other = 1,
+}

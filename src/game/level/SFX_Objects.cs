@@ -1,0 +1,13 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>The level's music loops, outcome clips and count-down sound object.</summary>
+public sealed class SFX_Objects
+{
+    public GameObject[] BGMusicLoops = [];
+    public AudioClip? LevelCompleteSFX;
+    public AudioClip? LevelCompleteSFX1;
+    public AudioClip? LevelFailedSFX;
+    public GameObject? CountDown;
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Engine;
+using Longshot.Engine.UI;
+using Longshot.Platform.UI;
+
+namespace Longshot.SceneBuilders;
+
+// The HUD: objective card, timer, kill counter and pause button.
+public static partial class GamePlayScene
+{
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Color HudCard = new(0.07f, 0.09f, 0.12f, 0.78f);
+
+    private static void BuildHud(Canvas canvas, Quor_GameController controller, PauseShortcut pause, LevelRecord record)
+    {
+        var ui = controller.Game_Elements;
+
+        var objective = GameUi.Panel(canvas, "ObjectiveCard", HudCard, TopLeft, new Vector2(24f, -24f), new Vector2(470f, 96f));
+        GameUi.Label(objective, "ObjectiveHeader", HeaderFor(record), 16, GameUi.Accent, TopLeft, new Vector2(20f, -12f), new Vector2(430f, 24f), TextAnchor.MiddleLeft, bold: true);
+        var instruction = GameUi.Label(objective, "InstructionText", "", 21, GameUi.TextLight, TopLeft, new Vector2(20f, -38f), new Vector2(430f, 50f), TextAnchor.MiddleLeft);
+        instruction.Wrap = true;
+        ui.InstructionText = instruction;
+
+        var timer = GameUi.Panel(canvas, "Timer", HudCard, GameUi.Top, new Vector2(0f, -24f), new Vector2(170f, 64f));
+        ui.Timer = timer.GameObject;
+        ui.Timer_txt = GameUi.Label(timer, "Timer_txt", FormatLimit(record), 38, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(160f, 56f), bold: true);
+
+        var kills = GameUi.Panel(canvas, "KillCounter", HudCard, TopRight, new Vector2(-104f, -24f), new Vector2(150f, 64f));
+        GameUi.Label(kills, "KillsHeader", "KILLS", 14, GameUi.TextDim, GameUi.Top, new Vector2(0f, -5f), new Vector2(140f, 20f), bold: true);
+        controller.Normal_mode_enemies_toKill = GameUi.Label(kills, "Normal_mode_enemies_toKill", "0/0", 28, GameUi.TextLight, GameUi.Bottom, new Vector2(0f, 4f), new Vector2(140f, 38f), bold: true);
+        kills.GameObject.SetActive(false);
+
+        GameUi.Button(canvas, "PauseBtn", "II", TopRight, new Vector2(-24f, -24f), new Vector2(64f, 64f), pause.Pause, fontSize: 28);
+
+        string hint = DeveloperShortcuts ? "P / Esc  pause     F8  complete objective     F9  fail" : "P / Esc  pause";
+        GameUi.Label(canvas, "Hint", hint, 16, GameUi.TextDim, GameUi.Bottom, new Vector2(0f, 12f), new Vector2(900f, 24f));
+    }
+
+    private static string HeaderFor(LevelRecord record)
+    {
+        if (record.Number == LevelNumbering.TeamDeathmatchLevel) return "TEAM DEATHMATCH";
+        LevelNumbering.TryLocate(record.Number, out int env, out int button);
+        string place = LevelNumbering.EnvironmentName(env).ToUpperInvariant() + "  ·  MISSION " + button;
+        return record.Title.Length > 0 ? place + "  ·  " + record.Title.ToUpperInvariant() : place;
+    }
+
+    private static string FormatLimit(LevelRecord record)
+    {
+        int t = record.Minutes * 60 + record.Seconds;
+        return (t / 60).ToString("00") + ":" + (t % 60).ToString("00");
+    }
+}
