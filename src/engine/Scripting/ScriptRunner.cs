@@ -118,7 +118,8 @@ public sealed class ScriptRunner
                     : Outcome.Waiting;
 
             case StepKind.Scene:
-                if (world.Scenes.ActiveScene?.Name == step.Text) return Outcome.Done;
+                // Once active, let the scene run one frame so its start-up has happened before the next step.
+                if (world.Scenes.ActiveScene?.Name == step.Text) return Outcome.DoneEndFrame;
                 return elapsed >= SceneTimeout
                     ? Fail(world, step, $"Scene \"{step.Text}\" was not active within {SceneTimeout:0.#} s (active: \"{world.Scenes.ActiveScene?.Name ?? "none"}\").")
                     : Outcome.Waiting;

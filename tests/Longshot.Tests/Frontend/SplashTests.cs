@@ -100,14 +100,14 @@ public class HouseAdScreenTests
 
         Quor_AdsManager.ShowInterstitial(AdPlacement.SelectionScene, "");
         t.Step();
-        Assert.Contains("Team deathmatch", t.Labels);
+        Assert.Contains("The armoury", t.Labels);
         Assert.Contains("You can close this in 3", t.Labels);
         Assert.False(t.World.Ui.Click(t.World.Ui.FindClickable("Quit")!).Clicked);
 
         t.Seconds(3f);
         t.Click("Close");
         t.Step();
-        Assert.DoesNotContain("Team deathmatch", t.Labels);
+        Assert.DoesNotContain("The armoury", t.Labels);
         Assert.Contains("Quit", t.Labels);
     }
 

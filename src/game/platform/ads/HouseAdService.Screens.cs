@@ -51,10 +51,10 @@ public sealed partial class HouseAdService
     {
         if (card is null || Showing is null) return;
         bool rewardedVideo = Showing.Kind == AdKind.RewardedVideo;
-        cardHeadline!.Content = rewardedVideo ? "Earn your reward" : "Team deathmatch";
+        cardHeadline!.Content = rewardedVideo ? "Earn your reward" : "The armoury";
         cardBody!.Content = rewardedVideo
             ? "Watch this house ad to the end to earn your reward. Skipping gives nothing."
-            : "Five against five, first team to 25 kills wins. Try it from the mission screen.";
+            : "Ten rifles, each steadier and harder-hitting than the last. Earn coins on missions to unlock them all.";
         shownSeconds = -1;
         card.SetActive(true);
         RefreshScreens();
