@@ -118,6 +118,9 @@ public sealed class InputMapper
             down[padButton[i]] |= Raylib.IsGamepadButtonDown(pad, pb[i].Pad);
             pressed[padButton[i]] |= Raylib.IsGamepadButtonPressed(pad, pb[i].Pad);
         }
+        var ps = InputBindings.PadScroll;
+        for (int i = 0; i < ps.Length; i++)
+            if (Raylib.IsGamepadButtonPressed(pad, ps[i].Pad)) input.AddScroll(ps[i].Notches);
         var pt = InputBindings.PadTriggers;
         for (int i = 0; i < pt.Length; i++)
             down[padTrigger[i]] |= Raylib.GetGamepadAxisMovement(pad, pt[i].Axis) > InputBindings.TriggerThreshold;

@@ -14,6 +14,7 @@ public static class SceneCatalog
         (SplashScene.Name, SplashScene.Build),
         (MainMenuScene.Name, MainMenuScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
+        (RangeScene.Name, RangeScene.Build),
     ];
 
     /// <summary>Known scene names, in registration order.</summary>

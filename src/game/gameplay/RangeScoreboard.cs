@@ -1,0 +1,19 @@
+using Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot;
+
+/// <summary>Shows the range's hits and head shots.</summary>
+public sealed class RangeScoreboard : Component
+{
+    public Text? label;
+    private int shownHits = -1, shownHeads = -1;
+
+    protected override void Update()
+    {
+        if (label is null || (RangeTarget.TotalHits == shownHits && RangeTarget.TotalHeadShots == shownHeads)) return;
+        shownHits = RangeTarget.TotalHits;
+        shownHeads = RangeTarget.TotalHeadShots;
+        label.Content = "Hits " + shownHits + " · Head shots " + shownHeads;
+    }
+}
