@@ -40,7 +40,7 @@ public static partial class PlayerRigBuilder
         }
         var dot = GameUi.Panel(overlay.GetComponent<RectTransform>()!, "ReticleDot", new Color(0.95f, 0.1f, 0.08f), GameUi.Center, Vector2.Zero, new(4f, 4f));
         dot.RaycastTarget = false;
-        zoomLabel = GameUi.Label(overlay.GetComponent<RectTransform>()!, "Zoom", "", 22, GameUi.TextLight, new(1f, 0f), new(-110f, 40f), new(160f, 34f));
+        zoomLabel = GameUi.Label(overlay.GetComponent<RectTransform>()!, "Zoom", "", 22, GameUi.TextLight, GameUi.Center, new(250f, -250f), new(120f, 34f));
         overlay.SetActive(false);
 
         var cross = UiFactory.CreateElement(canvas, "Crosshair");

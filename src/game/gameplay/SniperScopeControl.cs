@@ -56,6 +56,10 @@ public sealed class SniperScopeControl : Component
         if (!scopedIn || scope is null || mouseLook is null) return;
 
         float wheel = input?.zoomAxis ?? 0f;
+        // The wheel also presses next/previous weapon; through the scope those step the zoom
+        // instead (and are all a gamepad or a script has), so only one of the two is used.
+        if (wheel == 0f && input is not null)
+            wheel = input.selectNextPress ? 0.1f : input.selectPrevPress ? -0.1f : 0f;
         if (wheel != 0f) scope.ChangeScopeFOV(-wheel * wheelZoomRate);
         mouseLook.zoomSensitivity = PlayerMovementController.SensitivityAt(scope.GetZoomPrc(), minScopeSensitivity, maxScopeSensitivity);
 

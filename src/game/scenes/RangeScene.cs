@@ -89,7 +89,10 @@ public static class RangeScene
         for (int i = 0; i < lines.Length; i++)
             GameUi.Label(panel.GetComponent<RectTransform>()!, "Help " + lines[i].Button, lines[i].Keys + "  " + lines[i].Action, 14, GameUi.TextLight,
                 new(0.5f, 1f), new(0f, -42f - i * 15f), new(280f, 16f), TextAnchor.MiddleLeft);
-        canvas.GameObject.AddComponent<RangeScoreboard>().label =
+        var board = canvas.GameObject.AddComponent<RangeScoreboard>();
+        board.help = panel.GameObject;
+        board.player = LastRig?.Player;
+        board.label =
             GameUi.Label(canvas, "Score", "Hits 0 · Head shots 0", 20, GameUi.TextLight, new(0.5f, 1f), new(0f, -24f), new(420f, 30f), bold: true);
     }
 

@@ -51,6 +51,11 @@ public sealed partial class FPSPlayer : Component, IBlastReceiver
     public RaycastHit reachHit;
     public bool reachHitValid;
     public float lastDamageTime = -10f;
+    /// <summary>A short tap of the aim control keeps the weapon raised until the next tap.</summary>
+    public bool aimLatched;
+    /// <summary>Longest press of the aim control that counts as a tap.</summary>
+    public float aimTapTime = 0.25f;
+    private float aimPressTime = -10f;
 
     protected override void Awake()
     {
@@ -67,7 +72,8 @@ public sealed partial class FPSPlayer : Component, IBlastReceiver
 
         var weapon = playerWeapons?.CurrentWeaponBehaviorComponent;
         bool sprinting = walker is { sprintActive: true };
-        zoomed = input is { zoomHold: true } && weapon is not null && !weapon.isGrenade && !weapon.reloading
+        UpdateAimLatch(sprinting, weapon);
+        zoomed = (aimLatched || input is { zoomHold: true }) && weapon is not null && !weapon.isGrenade && !weapon.reloading
             && !sprinting && !(playerWeapons?.switching ?? false) && !(playerWeapons?.offhandThrowActive ?? false);
 
         reachHitValid = ReachRay(out reachHit);
@@ -77,6 +83,18 @@ public sealed partial class FPSPlayer : Component, IBlastReceiver
             float a = MathUtil.Clamp01(0.45f - (Time.Now - lastDamageTime) * 0.9f);
             painFlash.Color = new Color(0.75f, 0.05f, 0.05f, a);
         }
+    }
+
+    private void UpdateAimLatch(bool sprinting, WeaponBehavior? weapon)
+    {
+        if (input is null) return;
+        if (input.zoomPress) aimPressTime = Time.Now;
+        if (input.zoomRelease)
+        {
+            if (Time.Now - aimPressTime <= aimTapTime) aimLatched = !aimLatched;
+            else aimLatched = false;
+        }
+        if (sprinting || weapon is null || weapon.reloading || playerWeapons is { switching: true }) aimLatched = false;
     }
 
     /// <summary>The reach ray: from the view along the aim of the current weapon.</summary>
@@ -121,6 +139,7 @@ public sealed partial class FPSPlayer : Component, IBlastReceiver
         if (dead) return;
         dead = true;
         zoomed = false;
+        aimLatched = false;
         if (input is not null) input.inputEnabled = false;
         if (mouseLook is not null) mouseLook.Enabled = false;
         playerWeapons?.LowerForDeath();

@@ -8,7 +8,7 @@ public static class GunCatalog
     private static readonly Color Black = new(0.13f, 0.14f, 0.15f), Olive = new(0.33f, 0.36f, 0.24f),
         Sand = new(0.66f, 0.58f, 0.42f), Walnut = new(0.42f, 0.26f, 0.15f), Grey = new(0.38f, 0.40f, 0.43f),
         Snow = new(0.82f, 0.84f, 0.86f), Steel = new(0.55f, 0.57f, 0.60f), Brass = new(0.72f, 0.58f, 0.25f),
-        Navy = new(0.17f, 0.22f, 0.32f), Rust = new(0.52f, 0.28f, 0.18f);
+        Navy = new(0.17f, 0.22f, 0.21f), Rust = new(0.52f, 0.28f, 0.18f);
 
     public static readonly GunSpec[] Guns =
     [

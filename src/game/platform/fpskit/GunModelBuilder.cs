@@ -11,7 +11,7 @@ namespace Longshot;
 public static class GunModelBuilder
 {
     public const float SightHeight = 0.088f;
-    private static readonly Color Skin = new(0.78f, 0.6f, 0.47f), Glove = new(0.18f, 0.17f, 0.15f),
+    private static readonly Color Skin = new(0.27f, 0.3f, 0.22f), Glove = new(0.18f, 0.17f, 0.15f),
         Lens = new(0.25f, 0.55f, 0.75f), Flash = new(1f, 0.8f, 0.35f);
 
     /// <summary>Builds the model under <paramref name="gun"/>; returns its animator component.</summary>

@@ -12,8 +12,10 @@ public sealed class InputControl : Component
     /// <summary>False: all controls read as released and all axes as 0.</summary>
     public bool inputEnabled = true;
 
-    public float moveX => inputEnabled ? Input.GetAxisRaw(InputNames.Horizontal) : 0f;
-    public float moveY => inputEnabled ? Input.GetAxisRaw(InputNames.Vertical) : 0f;
+    // The movement keys also count when only the engine's keys are pressed (scripts), capped so
+    // a device axis and its key together are no faster than either.
+    public float moveX => inputEnabled ? Math.Clamp(Input.GetAxisRaw(InputNames.Horizontal) + KeyAxis(Key.A, Key.D), -1f, 1f) : 0f;
+    public float moveY => inputEnabled ? Math.Clamp(Input.GetAxisRaw(InputNames.Vertical) + KeyAxis(Key.S, Key.W), -1f, 1f) : 0f;
     public float lookX => inputEnabled ? Input.GetAxis(InputNames.MouseX) : 0f;
     public float lookY => inputEnabled ? Input.GetAxis(InputNames.MouseY) : 0f;
     public float zoomAxis => inputEnabled ? Input.GetAxis(InputNames.MouseScrollWheel) : 0f;
@@ -21,6 +23,8 @@ public sealed class InputControl : Component
     public bool fireHold => Held(InputNames.Fire);
     public bool firePress => Pressed(InputNames.Fire);
     public bool zoomHold => Held(InputNames.Aim);
+    public bool zoomPress => Pressed(InputNames.Aim);
+    public bool zoomRelease => inputEnabled && Input.GetButtonUp(InputNames.Aim);
     public bool reloadPress => Pressed(InputNames.Reload);
     public bool usePress => Pressed(InputNames.Use);
     public bool grenadeHold => Held(InputNames.Grenade);
@@ -50,6 +54,8 @@ public sealed class InputControl : Component
             return -1;
         }
     }
+
+    private static float KeyAxis(Key negative, Key positive) => (Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f);
 
     private bool Held(string button) => inputEnabled && Input.GetButton(button);
     private bool Pressed(string button) => inputEnabled && Input.GetButtonDown(button);

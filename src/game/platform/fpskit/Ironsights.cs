@@ -21,9 +21,9 @@ public sealed class Ironsights : Component
     /// <summary>Weapon offsets from looking around (sideways, up) and the landing dip.</summary>
     public float sideOffset, raiseOffset, jumpAmt;
 
-    public Vector3 hipPosition = new(0.15f, -0.17f, 0.30f);
-    public Vector3 sightsPosition = new(0f, -0.088f, 0.20f);
-    public Vector3 sprintPosition = new(0.10f, -0.24f, 0.24f);
+    public Vector3 hipPosition = new(0.16f, -0.19f, 0.40f);
+    public Vector3 sightsPosition = new(0f, -0.088f, 0.26f);
+    public Vector3 sprintPosition = new(0.12f, -0.25f, 0.32f);
     /// <summary>0 at the hip, 1 at the sights.</summary>
     public float aimBlend;
     public float aimSpeed = 7f;
