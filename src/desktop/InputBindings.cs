@@ -22,6 +22,7 @@ public static class InputBindings
         (KeyboardKey.Q, InputNames.LeanLeft),
         (KeyboardKey.T, InputNames.LeanRight),
         (KeyboardKey.G, InputNames.Grenade),
+        (KeyboardKey.F, InputNames.Melee),
         (KeyboardKey.V, InputNames.Camera),
         (KeyboardKey.P, InputNames.Pause),
         (KeyboardKey.Escape, InputNames.Back),
@@ -48,6 +49,17 @@ public static class InputBindings
         (GamepadButton.MiddleLeft, InputNames.Back),
         (GamepadButton.LeftTrigger1, InputNames.LeanLeft),
         (GamepadButton.RightTrigger1, InputNames.LeanRight),
+        (GamepadButton.LeftThumb, InputNames.Sprint),
+        (GamepadButton.RightThumb, InputNames.Melee),
+        (GamepadButton.LeftFaceLeft, InputNames.Grenade),
+        (GamepadButton.LeftFaceRight, InputNames.Use),
+    ];
+
+    /// <summary>Gamepad buttons that turn the zoom wheel by one notch per press (d-pad up zooms in).</summary>
+    public static readonly (GamepadButton Pad, float Notches)[] PadScroll =
+    [
+        (GamepadButton.LeftFaceUp, 1f),
+        (GamepadButton.LeftFaceDown, -1f),
     ];
 
     /// <summary>Analogue triggers that press a named button past <see cref="TriggerThreshold"/>.</summary>

@@ -13,6 +13,10 @@ public sealed class InputMapper
     private readonly string[] buttons = InputNames.Buttons;
     private readonly bool[] down;
     private readonly bool[] pressed;
+    // Device state last written, so that only changes are written and a script's held buttons
+    // and keys are not released by an idle device every frame.
+    private readonly bool[] lastDown;
+    private readonly bool[] lastKeyDown = new bool[InputBindings.KeyMap.Length];
     private readonly int[] keyButton;
     private readonly int[] mouseButton;
     private readonly int[] padButton;
@@ -24,6 +28,7 @@ public sealed class InputMapper
     {
         down = new bool[buttons.Length];
         pressed = new bool[buttons.Length];
+        lastDown = new bool[buttons.Length];
         keyButton = new int[InputBindings.Keys.Length];
         for (int i = 0; i < keyButton.Length; i++) keyButton[i] = IndexOf(InputBindings.Keys[i].Button);
         mouseButton = new int[InputBindings.MouseButtons.Length];
@@ -46,7 +51,8 @@ public sealed class InputMapper
         for (int i = 0; i < keyMap.Length; i++)
         {
             var (raw, key) = keyMap[i];
-            input.SetKey(key, Raylib.IsKeyDown(raw));
+            bool keyDown = Raylib.IsKeyDown(raw);
+            if (keyDown != lastKeyDown[i]) { input.SetKey(key, keyDown); lastKeyDown[i] = keyDown; }
             if (Raylib.IsKeyPressed(raw)) input.TapKey(key);
         }
 
@@ -71,7 +77,7 @@ public sealed class InputMapper
 
         for (int i = 0; i < buttons.Length; i++)
         {
-            input.SetButton(buttons[i], down[i]);
+            if (down[i] != lastDown[i]) { input.SetButton(buttons[i], down[i]); lastDown[i] = down[i]; }
             if (pressed[i] && !down[i]) input.TapButton(buttons[i]);
         }
     }
@@ -118,6 +124,9 @@ public sealed class InputMapper
             down[padButton[i]] |= Raylib.IsGamepadButtonDown(pad, pb[i].Pad);
             pressed[padButton[i]] |= Raylib.IsGamepadButtonPressed(pad, pb[i].Pad);
         }
+        var ps = InputBindings.PadScroll;
+        for (int i = 0; i < ps.Length; i++)
+            if (Raylib.IsGamepadButtonPressed(pad, ps[i].Pad)) input.AddScroll(ps[i].Notches);
         var pt = InputBindings.PadTriggers;
         for (int i = 0; i < pt.Length; i++)
             down[padTrigger[i]] |= Raylib.GetGamepadAxisMovement(pad, pt[i].Axis) > InputBindings.TriggerThreshold;

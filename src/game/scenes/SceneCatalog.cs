@@ -17,6 +17,7 @@ public static class SceneCatalog
         (PlayerSelectionScene.Name, PlayerSelectionScene.Build),
         (GamePlayScene.Name, GamePlayScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
+        (RangeScene.Name, RangeScene.Build),
     ];
 
     /// <summary>Known scene names, in registration order.</summary>

@@ -1,0 +1,70 @@
+using Longshot.Desktop;
+using Longshot.Engine;
+using Raylib_cs;
+
+namespace Longshot.Tests.Desktop;
+
+/// <summary>The default layout of keyboard, mouse and gamepad against the rig's controls and its help panel.</summary>
+public class InputMappingTests
+{
+    [Theory]
+    [InlineData(InputNames.Fire)]
+    [InlineData(InputNames.Aim)]
+    [InlineData(InputNames.Reload)]
+    [InlineData(InputNames.Jump)]
+    [InlineData(InputNames.Crouch)]
+    [InlineData(InputNames.Sprint)]
+    [InlineData(InputNames.Grenade)]
+    [InlineData(InputNames.Melee)]
+    [InlineData(InputNames.Use)]
+    [InlineData(InputNames.LeanLeft)]
+    [InlineData(InputNames.LeanRight)]
+    [InlineData(InputNames.NextWeapon)]
+    public void Every_rig_action_is_on_the_gamepad(string button)
+    {
+        bool onPad = Array.Exists(InputBindings.PadButtons, b => b.Button == button)
+            || Array.Exists(InputBindings.PadTriggers, t => t.Button == button);
+        Assert.True(onPad, $"{button} has no gamepad binding");
+    }
+
+    [Fact]
+    public void The_pad_turns_the_zoom_both_ways_on_buttons_no_action_uses()
+    {
+        Assert.Contains(InputBindings.PadScroll, s => s.Notches > 0);
+        Assert.Contains(InputBindings.PadScroll, s => s.Notches < 0);
+        foreach (var (pad, _) in InputBindings.PadScroll)
+            Assert.DoesNotContain(InputBindings.PadButtons, b => b.Pad == pad);
+    }
+
+    [Fact]
+    public void No_gamepad_button_or_key_carries_two_rig_actions()
+    {
+        // Escape is both back and pause on purpose; every other binding is one action.
+        foreach (var group in InputBindings.PadButtons.GroupBy(b => b.Pad))
+            Assert.Single(group);
+        foreach (var group in InputBindings.Keys.GroupBy(k => k.Key))
+            Assert.True(group.Count() == 1 || group.Key == KeyboardKey.Escape, $"{group.Key} carries {group.Count()} buttons");
+    }
+
+    [Fact]
+    public void The_help_panel_names_the_keys_the_desktop_binds()
+    {
+        var keyNames = new Dictionary<KeyboardKey, string>
+        {
+            [KeyboardKey.LeftShift] = "Shift", [KeyboardKey.Space] = "Space",
+        };
+        foreach (var (button, keys, _) in ControlsHelp.Lines)
+        {
+            var bound = InputBindings.Keys.Where(k => k.Button == button).ToList();
+            if (bound.Count == 0)
+            {
+                // Axes and mouse buttons: the mouse and WASD.
+                bool mouse = InputBindings.MouseButtons.Any(m => m.Button == button);
+                Assert.True(mouse || Array.IndexOf(InputNames.Axes, button) >= 0, $"help lists {button}, which nothing binds");
+                continue;
+            }
+            var names = bound.Select(b => keyNames.TryGetValue(b.Key, out var n) ? n : b.Key.ToString()).ToList();
+            Assert.Contains(keys, names);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Longshot.Engine;
+using Longshot.SceneBuilders;
+using Longshot.Tests.Harness;
+
+namespace Longshot.Tests.Rig;
+
+/// <summary>The range scene loaded headless with the rig ready, the first scoped gun in hand.</summary>
+public sealed class RangeFixture : IDisposable
+{
+    public RangeFixture(int gun = 1)
+    {
+        GameManager.ResetForNewRun();
+        GameManager.Instance.CurrentPlayer = gun;
+        Game = new TestWorld(seed: 7);
+        SceneCatalog.RegisterAll(Game.World.Scenes);
+        Game.Load(RangeScene.Name).Seconds(1.2f);
+        Rig = RangeScene.LastRig!;
+    }
+
+    public TestWorld Game { get; }
+    public PlayerRig Rig { get; }
+    public WeaponBehavior Gun => Rig.Weapons.CurrentWeaponBehaviorComponent!;
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        GameManager.ResetForNewRun();
+    }
+}
