@@ -68,13 +68,6 @@ public static class MenuBackdrop
         return camera;
     }
 
-    private static void Block(string name, Vector3 position, Vector3 size, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = size;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Color = color;
-        renderer.IsStatic = true;
-    }
+    private static void Block(string name, Vector3 position, Vector3 size, Color color) =>
+        StaticBlock.Create(name, position, size, color);
 }

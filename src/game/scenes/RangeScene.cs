@@ -96,16 +96,8 @@ public static class RangeScene
             GameUi.Label(canvas, "Score", "Hits 0 · Head shots 0", 20, GameUi.TextLight, new(0.5f, 1f), new(0f, -24f), new(420f, 30f), bold: true);
     }
 
-    private static void Block(string name, Vector3 position, Vector3 size, Color color, string tag = "Untagged")
-    {
-        var b = new GameObject(name) { Tag = tag };
-        b.Transform.Position = position;
-        b.Transform.LocalScale = size;
-        var r = b.AddComponent<MeshRenderer>();
-        r.Color = color;
-        r.IsStatic = true;
-        b.AddComponent<BoxCollider>();
-    }
+    private static void Block(string name, Vector3 position, Vector3 size, Color color, string tag = "Untagged") =>
+        StaticBlock.Create(name, position, size, color, solid: true, tag: tag);
 
     private static GameObject Part(GameObject parent, string name, Vector3 pos, Vector3 scale, Color color)
     {
