@@ -99,6 +99,8 @@ public static class SoldierBuilder
         var damage = root.AddComponent<CharacterDamage>();
         damage.AIComponent = ai;
         attack.AIComponent = ai;
+        ai.CharacterDamageComponent = damage;
+        ai.NPCAttackComponent = attack;
         ai.objectWithAnims = model;
         ai.factionNum = faction;
         ai.eyeHeight = EyeHeight;

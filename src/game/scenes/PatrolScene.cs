@@ -76,7 +76,7 @@ public static class PatrolScene
         Hunter = SoldierBuilder.Build(new(-6f, 0f, 12f), MathUtil.Euler(0f, 180f, 0f), SoldierLook.Hostile, 2, ai => ai.huntPlayer = true);
         // Sturdier than the level soldiers, so the yard's fights last long enough to watch.
         foreach (var ai in new[] { Patroller, Sentry, RivalA, RivalB, Friend, Hunter })
-            ai.CharacterDamageComponent!.hitPoints = 300f;
+            ai!.GetComponent<CharacterDamage>()!.hitPoints = 300f;
         AddHelp();
     }
 
