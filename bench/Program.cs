@@ -13,9 +13,10 @@ public static class Program
             case "systems": return SystemsBench.Run(rest);
             case "physics": return PhysicsBench.Run(rest);
             case "save": return SaveBench.Run(rest);
+            case "soldiers": return SoldierBench.Run(rest);
         }
         Console.Error.WriteLine("usage: bench frame --objects N --frames F | bench render --boxes N [--frames F]");
-        Console.Error.WriteLine("       bench systems [--agents N] [--frames F] | bench physics [--blocks N --rays R --frames F] | bench save [--writes N]");
+        Console.Error.WriteLine("       bench systems [--agents N] [--frames F] | bench physics [--blocks N --rays R --frames F] | bench save [--writes N] | bench soldiers [--soldiers N --frames F]");
         return 2;
     }
 }

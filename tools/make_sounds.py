@@ -209,6 +209,17 @@ VOICES = {
     "tdm_4": "Cover me.",
     "enemy_death": "Aaagh!",
     "chicken_cluck": "Bawk bawk!",
+    "npc_follow_1": "Right behind you.",
+    "npc_follow_2": "Lead the way.",
+    "npc_stay_1": "Holding here.",
+    "npc_stay_2": "I will stay put.",
+    "npc_joke_1": "Are you going to keep poking me all day?",
+    "npc_joke_2": "Stop that. I am ticklish.",
+    "npc_taunt_1": "Give it up!",
+    "npc_taunt_2": "You are finished!",
+    "npc_taunt_3": "Nowhere to run!",
+    "npc_alert_1": "Contact!",
+    "npc_alert_2": "Over there!",
 }
 
 
@@ -226,14 +237,20 @@ def speak(name, text):
 
 
 def main():
+    # --missing makes only the sounds that are not there yet, leaving the shipped files untouched.
+    only_missing = "--missing" in sys.argv[1:]
     OUT.mkdir(parents=True, exist_ok=True)
     for name, make in EFFECTS.items():
+        if only_missing and (OUT / f"{name}.wav").exists():
+            continue
         write(name, make())
         print("made", name)
     if not (shutil.which("espeak-ng") and shutil.which("sox")):
         print("espeak-ng and sox are needed for the voice lines; skipped them", file=sys.stderr)
         return 1
     for name, text in VOICES.items():
+        if only_missing and (OUT / f"{name}.wav").exists():
+            continue
         speak(name, text)
         print("spoke", name)
     return 0

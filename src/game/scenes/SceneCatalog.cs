@@ -18,6 +18,7 @@ public static class SceneCatalog
         (GamePlayScene.Name, GamePlayScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
         (RangeScene.Name, RangeScene.Build),
+        (PatrolScene.Name, PatrolScene.Build),
     ];
 
     /// <summary>Known scene names, in registration order.</summary>

@@ -14,6 +14,8 @@ public sealed partial class WeaponBehavior
         int layer = obj.Layer;
         if (layer == KitLayers.Characters)
         {
+            // The kit's soldiers take the hit on whichever limb it met.
+            (obj.GetComponent<CharacterDamage>() ?? obj.GetComponentInParent<CharacterDamage>())?.TakeShot(this, hit, damage);
             RouteCharacterHit(hit);
         }
         else if (layer == KitLayers.Default || layer == KitLayers.Breakables)

@@ -1,0 +1,334 @@
+using System.Collections;
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot;
+
+// The behaviour routines: hold a post or follow the player, walk a route, attack a target and
+// fire one shot sequence. Each polls about every 0.3 s; perception runs once per pass.
+public sealed partial class AI
+{
+    private void UpdateRange() =>
+        attackRangeAmt = attackedTime + RecentHitWindow > Time.Now ? attackRange * 6f : attackRange;
+
+    private void SetUpCollisions()
+    {
+        if (collisionState || playerObj == null || !playerObj.ActiveInHierarchy || FPSWalker?.capsule is not { } capsule) return;
+        for (int i = 0; i < colliders.Length; i++)
+            if (colliders[i] != null) Physics.IgnoreCollision(colliders[i], capsule);
+        collisionState = true;
+    }
+
+    private bool EngageTest => (HasTarget && targetVisible) || heardPlayer || heardTarget;
+
+    private void SearchRegistry()
+    {
+        if (NPCRegistryComponent != null && myTransform is not null)
+            NPCRegistryComponent.FindClosestTarget(GameObject, this, myTransform.Position, attackRangeAmt, factionNum);
+    }
+
+    private void Stop()
+    {
+        speedAmt = 0f;
+        if (agent is not null) agent.IsStopped = true;
+        SetSpeed(0f);
+        if (attackFinished && attackTime < Time.Now) SetAnimState(0);
+    }
+
+    private object? PassEnd() => animInit ? null : PassWait;
+
+    private float DistanceTo(Vector3 p) => Vector3.Distance(p, myTransform!.Position);
+
+    /// <summary>Holds the post, follows the player, or carries out a move order.</summary>
+    public IEnumerator StandWatch()
+    {
+        while (true)
+        {
+            if (huntPlayer)
+            {
+                SpawnNPC();
+                yield break;
+            }
+            UpdateRange();
+            SetUpCollisions();
+            CanSeeTarget();
+            if (EngageTest) yield return AttackTarget();
+            else SearchRegistry();
+
+            if (attackTime < Time.Now)
+            {
+                if (!followPlayer || orderedMove)
+                {
+                    if (DistanceTo(startPosition) > pickNextDestDist)
+                    {
+                        speedAmt = orderedMove ? runSpeed : walkSpeed;
+                        InitializeAnim();
+                        TravelToPoint(startPosition);
+                        yield return PassEnd();
+                        continue;
+                    }
+                    if (!followPlayer)
+                    {
+                        Stop();
+                        yield return PassEnd();
+                        continue;
+                    }
+                }
+                if (!orderedMove && playerTransform is not null && DistanceTo(playerTransform.Position) > pickNextDestDist)
+                {
+                    FollowSpeed();
+                    InitializeAnim();
+                    TravelToPoint(playerTransform.Position);
+                }
+                else Stop();
+            }
+            yield return PassEnd();
+        }
+    }
+
+    private void FollowSpeed()
+    {
+        if (DistanceTo(playerTransform!.Position) > 2f * pickNextDestDist)
+        {
+            speedAmt = runSpeed;
+            lastRunTime = Time.Now;
+        }
+        else if (lastRunTime + 2f < Time.Now) speedAmt = walkSpeed;
+    }
+
+    /// <summary>Walks the waypoint route back and forth (or once), following or obeying orders on the way.</summary>
+    public IEnumerator Patrol()
+    {
+        while (true)
+        {
+            if (huntPlayer)
+            {
+                SpawnNPC();
+                yield break;
+            }
+            if (curWayPoint == null || waypointGroup == null)
+            {
+                StartCoroutine(StandWatch());
+                yield break;
+            }
+            var w = curWayPoint.Position;
+            float d = DistanceTo(w);
+            var route = waypointGroup.wayPoints;
+            int i = route.IndexOf(curWayPoint);
+            int n = route.Count;
+
+            if ((patrolOnce && i == n - 1) || n == 1)
+            {
+                if (d < pickNextDestDist)
+                {
+                    speedAmt = 0f;
+                    startPosition = w;
+                    StartCoroutine(StandWatch());
+                    yield break;
+                }
+            }
+            else if (d < pickNextDestDist)
+            {
+                curWayPoint = PickNextWaypoint(curWayPoint, i);
+                if (spawned) walkOnPatrol = true;
+            }
+
+            UpdateRange();
+            SetUpCollisions();
+            CanSeeTarget();
+            if (EngageTest)
+            {
+                yield return AttackTarget();
+                yield return PassWait;
+                continue;
+            }
+            SearchRegistry();
+            if (attackTime >= Time.Now)
+            {
+                yield return PassWait;
+                continue;
+            }
+
+            if (orderedMove && !followPlayer)
+            {
+                if (DistanceTo(startPosition) > pickNextDestDist)
+                {
+                    speedAmt = runSpeed;
+                    TravelToPoint(startPosition);
+                }
+                else
+                {
+                    Stop();
+                    StartCoroutine(StandWatch());
+                    yield break;
+                }
+            }
+            else if (!orderedMove && followPlayer && playerTransform is not null)
+            {
+                if (DistanceTo(playerTransform.Position) > pickNextDestDist)
+                {
+                    FollowSpeed();
+                    TravelToPoint(playerTransform.Position);
+                }
+                else Stop();
+            }
+            else
+            {
+                speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
+                TravelToPoint(w);
+            }
+            yield return PassWait;
+        }
+    }
+
+    /// <summary>Pursues, turns to and engages the current target until it is gone, out of range or lost.</summary>
+    public IEnumerator AttackTarget()
+    {
+        while (true)
+        {
+            if (Time.TimeSinceLevelLoad < 1f) yield return LoadWait;
+
+            if (!HasTarget || (TargetAIComponent is not null && !AiEnabled(TargetAIComponent) && !huntPlayer))
+            {
+                heardPlayer = heardTarget = damaged = false;
+                TargetAIComponent = null;
+                timeout = 0f;
+                yield break;
+            }
+
+            float now = Time.Now;
+            if (now > lastTauntTime + tauntDelay && World.Random.Value < tauntChance &&
+                (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
+                PlayVocal(tauntSnds, tauntVol);
+            if (!alertTaunt && alertSnds.Length > 0)
+            {
+                PlayVocal(alertSnds, alertVol);
+                alertTaunt = true;
+            }
+
+            float dist = DistanceTo(target!.Position);
+            if (huntPlayer)
+            {
+                InitializeAnim();
+                target = playerTransform;
+                speedAmt = runSpeed;
+                if (playerTransform is not null) TravelToPoint(playerTransform.Position);
+            }
+            else
+            {
+                if (heardPlayer && TargetIsPlayerOrLean)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget(target.Position);
+                }
+                if (heardTarget)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget(target.Position);
+                }
+                if (dist > attackRangeAmt)
+                {
+                    target = null;
+                    speedAmt = walkSpeed;
+                    yield break;
+                }
+            }
+            if (!HasTarget)
+            {
+                yield return PassEnd();
+                continue;
+            }
+
+            lastVisibleTargetPosition = pursueTarget && LeanTransform is { } lean
+                ? lean.Position
+                : target!.Position + target.Up * targetEyeHeight;
+            CanSeeTarget();
+
+            if (targetVisible && HasTarget)
+            {
+                timeout = Time.Now + AlertTime;
+                if (dist > shootRange)
+                {
+                    if (!huntPlayer) SearchTarget(target!.Position);
+                }
+                else
+                {
+                    if (!turning) StartCoroutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true));
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    if (agent is not null) agent.Speed = 0f;
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+
+                var v = lastVisibleTargetPosition - EyePoint;
+                v.Y = 0f;
+                float a = MathUtil.Angle(v, myTransform!.Forward);
+                if (dist < shootRange && a < shootAngle)
+                {
+                    if (attackFinished)
+                    {
+                        yield return Shoot();
+                        yield return PassEnd();
+                        continue;
+                    }
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    if (agent is not null) agent.IsStopped = true;
+                }
+            }
+            else if (!huntPlayer && attackFinished)
+            {
+                if (timeout <= Time.Now)
+                {
+                    heardTarget = heardPlayer = alertTaunt = false;
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    if (agent is not null) agent.IsStopped = true;
+                    target = null;
+                    yield break;
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SetSpeed(runSpeed);
+                SearchTarget(target!.Position);
+            }
+            yield return PassEnd();
+        }
+    }
+
+    /// <summary>One shot sequence: stop, raise the rifle, wait, fire, rest, back to idle.</summary>
+    public IEnumerator Shoot()
+    {
+        speedAmt = 0f;
+        attackFinished = false;
+        SetSpeed(0f);
+        if (agent is not null) agent.IsStopped = true;
+        SetAnimState(3);
+        AnimatorComponent?.SetTrigger(AttackId);
+        shotRestUntil = Time.Now + delayShootTime;
+        yield return shotRestWait;
+
+        NPCAttackComponent?.Fire();
+        if (cancelAttackTaunt) vocalFx?.Stop();
+        attackTime = Time.Now + 2f;
+        shotRestUntil = Time.Now + delayShootTime + World.Random.Range(shotDuration, shotDuration + 0.75f);
+        yield return shotRestWait;
+
+        attackFinished = true;
+        SetAnimState(0);
+    }
+
+    private void PlayVocal(AudioClip[] clips, float volume)
+    {
+        if (vocalFx is null) return;
+        vocalFx.Volume = volume;
+        vocalFx.Pitch = World.Random.Range(0.94f, 1f);
+        vocalFx.SpatialBlend = 1f;
+        vocalFx.Clip = clips[World.Random.Range(0, clips.Length)];
+        vocalFx.PlayOneShot(vocalFx.Clip);
+        lastTauntTime = Time.Now;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot;
+
+// The motor layer: travel orders and the matching walk/run animation and footstep rhythm, the
+// route order, smooth turns towards a point, the model's yaw, and the footstep sounds.
+public sealed partial class AI
+{
+    /// <summary>Sends the agent to <paramref name="position"/> at <see cref="speedAmt"/>; ignored during a shot sequence.</summary>
+    public void TravelToPoint(Vector3 position)
+    {
+        if (!attackFinished || agent is null) return;
+        agent.SetDestination(position);
+        agent.IsStopped = false;
+        agent.Speed = speedAmt;
+        SetSpeed(speedAmt);
+    }
+
+    /// <summary>Chooses the walk/run animation and the footstep interval for <paramref name="speed"/>.</summary>
+    public void SetSpeed(float speed)
+    {
+        bool hasPath = agent is not null && (agent.HasPath || agent.PathPending);
+        if (speed > walkSpeed && hasPath)
+        {
+            SetAnimState(2);
+            stepInterval = runStepTime;
+        }
+        else if (speed > 0f && hasPath)
+        {
+            SetAnimState(1);
+            stepInterval = walkStepTime;
+        }
+        else
+        {
+            if (attackFinished && attackTime < Time.Now) SetAnimState(0);
+            stepInterval = -1f;
+        }
+    }
+
+    /// <summary>The waypoint after entry <paramref name="curWaypointNumber"/>, walking the route back and forth.</summary>
+    public Transform PickNextWaypoint(Transform? currentWaypoint, int curWaypointNumber)
+    {
+        _ = currentWaypoint;
+        var route = waypointGroup!.wayPoints;
+        int i = curWaypointNumber, n = route.Count;
+        if (countBackwards)
+        {
+            if (i == 0)
+            {
+                countBackwards = false;
+                return route[1];
+            }
+            return route[i - 1];
+        }
+        if (i >= n - 1)
+        {
+            countBackwards = true;
+            return route[i - 1];
+        }
+        return route[i + 1];
+    }
+
+    /// <summary>Turns towards a point (or the target's aim point when attacking) for at most <paramref name="turnTimer"/> seconds.</summary>
+    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        float start = Time.Now;
+        SetSpeed(0f);
+        if (agent is not null) agent.IsStopped = true;
+        while (Time.Now < start + turnTimer && !cancelRotate)
+        {
+            turning = true;
+            Vector3 aim;
+            if (pursueTarget && LeanTransform is { } lean)
+            {
+                position = lean.Position;
+                aim = lastVisibleTargetPosition;
+            }
+            else
+            {
+                aim = HasTarget && attacking && (TargetIsPlayer || AiEnabled(TargetAIComponent)) ? TargetAimPoint : position;
+                lastVisibleTargetPosition = aim;
+            }
+            var dir = aim - myTransform!.Position;
+            if (dir.X == 0f || dir.Z == 0f) break;
+            var want = MathUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z), Vector3.UnitY);
+            var r = MathUtil.Slerp(myTransform.Rotation, want, rotationSpeed * Time.DeltaTime);
+            myTransform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(r).Y, 0f);
+            yield return null;
+        }
+        cancelRotate = false;
+        turning = false;
+    }
+
+    /// <summary>Every frame: eases the model's yaw towards the moving or the standing offset.</summary>
+    public IEnumerator UpdateModelYaw()
+    {
+        while (true)
+        {
+            float want = stepInterval > 0f ? movingYaw : idleYaw;
+            yawAmt = MathUtil.MoveTowards(yawAmt, want, 180f * Time.DeltaTime);
+            if (objectWithAnims is not null) objectWithAnims.LocalRotation = MathUtil.Euler(0f, yawAmt, 0f);
+            yield return null;
+        }
+    }
+
+    /// <summary>Plays a footstep every <see cref="stepInterval"/> seconds while moving.</summary>
+    public IEnumerator PlayFootSteps()
+    {
+        while (true)
+        {
+            if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx is not null)
+            {
+                footstepsFx.Pitch = 1f;
+                footstepsFx.Volume = footStepVol;
+                footstepsFx.Clip = footSteps[World.Random.Range(0, footSteps.Length)];
+                footstepsFx.PlayOneShot(footstepsFx.Clip);
+            }
+            if (stepInterval > 0f)
+            {
+                stepWaitUntil = Time.Now + stepInterval;
+                yield return stepWait;
+            }
+            else yield return null;
+        }
+    }
+
+    private float stepWaitUntil;
+    private WaitUntil? stepWaitCache;
+    private WaitUntil stepWait => stepWaitCache ??= new WaitUntil(() => Time.Now >= stepWaitUntil);
+}

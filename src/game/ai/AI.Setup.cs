@@ -1,0 +1,150 @@
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot;
+
+// Set-up: registration and the spawn chance when the scene starts, references and audio sources
+// when enabled, and the spawn step that picks the soldier's first behaviour.
+public sealed partial class AI
+{
+    private WaitUntil? shotRestWait;
+    private float shotRestUntil;
+
+    protected override void Start()
+    {
+        NPCMgrObj = GameObject.Find("NPC Manager");
+        NPCRegistryComponent = NPCMgrObj?.GetComponent<NPCRegistry>();
+        if (Camera.Main?.GetComponent<CameraControl>() is { } cam) playerObj = cam.playerObj;
+        // Draw first, so a soldier that the chance removes never enters the registry.
+        if (World.Random.Value > randomSpawnChance)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        NPCRegistryComponent?.Register(this);
+    }
+
+    protected override void OnEnable()
+    {
+        myTransform = Transform;
+        upVec = Vector3.UnitY;
+        startPosition = myTransform.Position;
+        attackedTime = -16f;
+        timeout = 0f;
+        if (jokeFx is not null) jokePlaying = -2f * jokeFx.Length;
+        collisionState = false;
+
+        footstepsFx ??= AddVoice(footStepVol);
+        vocalFx ??= AddVoice(vocalVol);
+        searchMask = SightLayers;
+
+        if (objectWithAnims is null || objectWithAnims.IsDestroyed) objectWithAnims = myTransform;
+        AnimatorComponent = objectWithAnims.GetComponent<Animator>();
+
+        if (Camera.Main?.GetComponent<CameraControl>() is { } cam)
+        {
+            playerObj = cam.playerObj;
+            playerTransform = playerObj?.Transform;
+            PlayerWeaponsComponent = cam.weaponObj?.GetComponentInChildren<PlayerWeapons>();
+            FPSWalker = playerObj?.GetComponent<FPSWalker>();
+        }
+
+        NPCAttackComponent = GetComponent<NPCAttack>();
+        CharacterDamageComponent = GetComponent<CharacterDamage>();
+        agent = GetComponent<NavMeshAgent>();
+        if (agent is not null)
+        {
+            agent.Speed = runSpeed;
+            agent.Acceleration = 60f;
+        }
+
+        colliders = GameObject.GetComponentsInChildren<Collider>(true).ToArray();
+        attackRangeAmt = attackRange;
+        SetAnimState(0);
+        shotRestWait ??= new WaitUntil(() => Time.Now >= shotRestUntil);
+
+        if (!spawned) SpawnNPC();
+    }
+
+    private AudioSource AddVoice(float volume)
+    {
+        var s = GameObject.AddComponent<AudioSource>();
+        s.SpatialBlend = 1f;
+        s.Volume = volume;
+        s.Pitch = 1f;
+        s.DopplerLevel = 0f;
+        s.BypassEffects = true;
+        s.BypassListenerEffects = true;
+        s.BypassReverbZones = true;
+        s.MaxDistance = 10f;
+        s.RolloffMode = AudioRolloffMode.Linear;
+        s.PlayOnAwake = false;
+        return s;
+    }
+
+    /// <summary>(Re)starts the soldier's behaviour: footsteps, model yaw, then hunt, patrol or watch.</summary>
+    public void SpawnNPC()
+    {
+        StopAllCoroutines();
+        turning = false;
+        attackFinished = true;
+        if (agent is null || !agent.IsOnNavMesh)
+        {
+            Debug.Log(NoNavMeshMessage);
+            return;
+        }
+        spawnTime = Time.Now;
+        StartCoroutine(PlayFootSteps());
+        if (!ReferenceEquals(objectWithAnims, myTransform)) StartCoroutine(UpdateModelYaw());
+
+        if (huntPlayer)
+        {
+            factionNum = 2;
+            target = playerTransform;
+            targetEyeHeight = PlayerAimHeight;
+            if (playerTransform is not null)
+                lastVisibleTargetPosition = playerTransform.Position + playerTransform.Up * targetEyeHeight;
+            attackRange = 2048f;
+            StartCoroutine(AttackTarget());
+            speedAmt = runSpeed;
+            if (playerTransform is not null) TravelToPoint(playerTransform.Position);
+            return;
+        }
+
+        var first = FirstWaypoint();
+        if (!standWatch && first is not null)
+        {
+            curWayPoint = first;
+            speedAmt = runSpeed;
+            startPosition = first.Position;
+            TravelToPoint(first.Position);
+            StartCoroutine(Patrol());
+            return;
+        }
+        TravelToPoint(startPosition);
+        StartCoroutine(StandWatch());
+    }
+
+    private Transform? FirstWaypoint()
+    {
+        if (waypointGroup == null) return null;
+        var list = waypointGroup.wayPoints;
+        int i = firstWaypoint - 1;
+        if (i < 0 || i >= list.Count) return null;
+        var w = list[i];
+        return w == null ? null : w;
+    }
+
+    /// <summary>Fast-first-pass toggle: the first call switches it on, every later call off for good.</summary>
+    public void InitializeAnim()
+    {
+        if (animInit || animInitialized) animInit = false;
+        else animInit = animInitialized = true;
+    }
+
+    public void ChangeFaction(int factionChange)
+    {
+        factionNum = factionChange;
+        target = null;
+    }
+}

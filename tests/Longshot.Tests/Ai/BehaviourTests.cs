@@ -1,0 +1,101 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.SceneBuilders;
+
+namespace Longshot.Tests.Ai;
+
+public class BehaviourTests
+{
+    [Fact]
+    public void In_the_yard_patrols_walk_factions_fight_and_a_shot_soldier_fires_back()
+    {
+        using var f = new PatrolFixture();
+        var patrol = PatrolScene.Patroller!;
+        var start = patrol.Transform.Position;
+        float farthest = 0f;
+        bool rivalHit = false, hostileHit = false;
+        for (int s = 0; s < 60; s++)
+        {
+            f.Game.Seconds(1f);
+            if (!patrol.IsDestroyed) farthest = MathF.Max(farthest, Vector3.Distance(start, patrol.Transform.Position));
+            rivalHit |= PatrolScene.RivalB!.IsDestroyed || PatrolScene.RivalB.CharacterDamageComponent!.hitPoints < 300f;
+            hostileHit |= PatrolScene.Sentry!.IsDestroyed || PatrolScene.Sentry.CharacterDamageComponent!.hitPoints < 300f;
+        }
+        Assert.True(farthest > 3f, "the patrol should walk its route");
+        Assert.True(rivalHit && hostileHit, "the two hostile factions should shoot each other");
+    }
+
+    [Fact]
+    public void A_soldier_shot_by_the_player_turns_and_returns_fire()
+    {
+        using var w = new SoldierWorld();
+        // Off the player's axis: a turn whose direction has an exactly zero x or z ends at once.
+        var ai = w.Soldier(new Vector3(1, 0, 10), faction: 2, configure: a => { a.standWatch = true; a.attackRange = 5f; }, facingYaw: 0f);
+        w.Game.Seconds(2f);
+        Assert.Equal(0, ai.NPCAttackComponent!.shotsFired);
+        ai.CharacterDamageComponent!.ApplyDamage(10f, w.Rig.Body.Transform, null, true);
+        Assert.True(ai.playerAttacked && ai.damaged);
+        w.Game.Seconds(5f);
+        Assert.True(ai.NPCAttackComponent.shotsFired > 0);
+        var toPlayer = Vector3.Normalize(-ai.Transform.Position with { Y = 0 });
+        Assert.True(Vector3.Dot(ai.Transform.Forward, toPlayer) > 0.9f);
+    }
+
+    [Theory]
+    [InlineData(6f, true, 2, 0.3f)]
+    [InlineData(1f, true, 1, 0.6f)]
+    [InlineData(0.5f, true, 1, 0.6f)]
+    [InlineData(0f, true, 0, -1f)]
+    public void SetSpeed_picks_animation_and_step_rhythm(float speed, bool withPath, int anim, float interval)
+    {
+        using var w = new SoldierWorld();
+        var ai = w.Soldier(new Vector3(0, 0, 10), configure: a => { a.standWatch = true; a.walkSpeed = 1f; a.walkStepTime = 0.6f; a.runStepTime = 0.3f; });
+        w.Game.Seconds(1f);
+        ai.StopAllCoroutines();
+        if (withPath) { ai.agent!.SetDestination(new Vector3(10, 0, 20)); w.Game.Step(2); }
+        ai.SetSpeed(speed);
+        Assert.Equal(interval, ai.stepInterval, 3);
+        Assert.Equal(anim, ai.AnimatorComponent!.GetInteger("AnimState"));
+    }
+
+    [Fact]
+    public void Commands_toggle_follow_ignore_quick_repeats_and_tell_a_joke_after_34_quick_uses()
+    {
+        using var w = new SoldierWorld();
+        var ai = w.Soldier(new Vector3(0, 0, 3), faction: 1, configure: a => { a.followOnUse = true; a.standWatch = true; });
+        var hostile = w.Soldier(new Vector3(5, 0, 3), faction: 2, configure: a => { a.followOnUse = true; a.standWatch = true; });
+        w.Game.Seconds(1f);
+        ai.CommandNPC();
+        hostile.CommandNPC();
+        Assert.True(ai.followPlayer);
+        Assert.False(hostile.followPlayer);
+        w.Game.Step(5);
+        ai.CommandNPC(); // within 0.5 s: not a command
+        Assert.True(ai.followPlayer);
+        w.Game.Seconds(0.6f);
+        ai.CommandNPC();
+        Assert.False(ai.followPlayer);
+
+        w.Game.Seconds(0.6f); // pause resets the count
+        ai.jokeCount = 0;
+        float before = ai.jokePlaying;
+        for (int i = 0; i < 33; i++) { ai.CommandNPC(); w.Game.Step(6); }
+        Assert.Equal(before, ai.jokePlaying);
+        ai.CommandNPC();
+        Assert.Equal(Time.Now, ai.jokePlaying, 3);
+        Assert.Equal(0, ai.jokeCount);
+    }
+
+    [Fact]
+    public void A_travel_order_during_a_shot_sequence_is_dropped()
+    {
+        using var w = new SoldierWorld();
+        var ai = w.Soldier(new Vector3(0, 0, 10), configure: a => a.standWatch = true);
+        w.Game.Seconds(1.5f);
+        ai.StopAllCoroutines();
+        ai.attackFinished = false;
+        var before = ai.agent!.Destination;
+        ai.TravelToPoint(new Vector3(15, 0, 25));
+        Assert.Equal(before, ai.agent.Destination);
+    }
+}

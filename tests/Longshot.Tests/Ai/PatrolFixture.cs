@@ -1,0 +1,26 @@
+using Longshot.SceneBuilders;
+using Longshot.Tests.Harness;
+
+namespace Longshot.Tests.Ai;
+
+/// <summary>The soldier test yard loaded headless with a fixed seed.</summary>
+public sealed class PatrolFixture : IDisposable
+{
+    public PatrolFixture(int seed = 11)
+    {
+        GameManager.ResetForNewRun();
+        Game = new TestWorld(seed);
+        SceneCatalog.RegisterAll(Game.World.Scenes);
+        Game.Load(PatrolScene.Name).Step();
+        Rig = PatrolScene.LastRig!;
+    }
+
+    public TestWorld Game { get; }
+    public PlayerRig Rig { get; }
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        GameManager.ResetForNewRun();
+    }
+}
