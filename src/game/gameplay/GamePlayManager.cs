@@ -173,12 +173,9 @@ public sealed partial class GamePlayManager : Component
     {
         if (weaponPivot is null) return null;
         var weapons = weaponPivot.GetComponent<PlayerWeapons>();
-        int index = GameManager.Instance.CurrentPlayer;
+        int index = GameManager.Instance.CurrentPlayer - 1;
         if (weapons is { weaponOrder.Length: > 0 })
-        {
-            int slot = Math.Clamp(index, 0, weapons.weaponOrder.Length - 1);
-            index = weapons.weaponOrder[slot];
-        }
+            index = weapons.weaponOrder[PlayerWeapons.FirstWeaponSlot(GameManager.Instance.CurrentPlayer, weapons.weaponOrder.Length)];
         if (index < 0 || index >= weaponPivot.Transform.ChildCount) return null;
         return weaponPivot.Transform.GetChild(index).GameObject.GetComponent<WeaponBehavior>();
     }
