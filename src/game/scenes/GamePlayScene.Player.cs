@@ -131,10 +131,10 @@ public static partial class GamePlayScene
         image.Sprite = HudArt.ToggleOff;
         button.OnClick.AddListener(UiAudio.Click);
         button.OnClick.AddListener(onClick);
-        var back = GameUi.Panel(canvas, name + "Caption", HudCard, new(0f, 0f), at + new Vector2(160f, 0f), new(170f, 36f));
+        var back = GameUi.Panel(canvas, name + "Caption", HudCard, new(0f, 0f), at + new Vector2(84f, 0f), new(170f, 36f));
         back.RaycastTarget = false;
-        GameUi.Label(back, "Text", caption, 16, GameUi.TextLight, new(0f, 0.5f), new(66f, 0f), new(120f, 30f), TextAnchor.MiddleLeft, bold: true);
-        GameUi.Label(back, "Key", "[" + key + "]", 14, GameUi.TextDim, new(1f, 0.5f), new(-22f, 0f), new(40f, 30f), bold: true);
+        GameUi.Label(back, "Text", caption, 16, GameUi.TextLight, new(0f, 0.5f), new(12f, 0f), new(120f, 30f), TextAnchor.MiddleLeft, bold: true);
+        GameUi.Label(back, "Key", "[" + key + "]", 14, GameUi.TextDim, new(1f, 0.5f), new(-8f, 0f), new(36f, 30f), TextAnchor.MiddleRight, bold: true);
         return button.GameObject;
     }
 
