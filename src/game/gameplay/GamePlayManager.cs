@@ -122,10 +122,11 @@ public sealed partial class GamePlayManager : Component
         {
             if (i >= children)
             {
-                if (!warnedGunChildren)
+                // Flags past the last gun are spare slots; one that is set names a gun this game does not have.
+                if (!warnedGunChildren && Array.IndexOf(guns, true, i) >= 0)
                 {
                     warnedGunChildren = true;
-                    Debug.LogWarning("The save record lists " + guns.Length + " guns but the player holds only " + children + "; the rest are ignored.");
+                    Debug.LogWarning("The save record owns gun " + Array.IndexOf(guns, true, i) + " but the player holds only " + children + " weapons; the rest are ignored.");
                 }
                 return;
             }

@@ -32,7 +32,7 @@ public static partial class GamePlayScene
     {
         int env = GameManager.Instance.CurrentEnv;
         if (env == record.Environment || !LevelNumbering.IsEnvironment(env)) return record.Environment;
-        Debug.LogWarning("Level " + record.Number + " belongs to environment " + record.Environment + " but environment " + env + " was chosen; its world is shown.");
+        Debug.Log("Level " + record.Number + " belongs to environment " + record.Environment + " but environment " + env + " was chosen; its world is shown.");
         return env;
     }
 

@@ -111,6 +111,7 @@ public class GamePlayManagerTests
     {
         using var f = new GameplayFixture(2);
         SaveData.Instance!.Guns = new bool[40];
+        SaveData.Instance.Guns[39] = true;
         f.M.CheckGuns();
         Assert.True(f.T.LogContains("the rest are ignored"));
     }
