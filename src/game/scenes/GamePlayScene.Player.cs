@@ -131,7 +131,7 @@ public static partial class GamePlayScene
         image.Sprite = HudArt.ToggleOff;
         button.OnClick.AddListener(UiAudio.Click);
         button.OnClick.AddListener(onClick);
-        var back = GameUi.Panel(canvas, name + "Caption", HudCard, new(0f, 0f), at + new Vector2(84f, 0f), new(170f, 36f));
+        var back = GameUi.Panel(canvas, name + "Caption", HudCard, new(0f, 0f), at + new Vector2(120f, 0f), new(170f, 36f));
         back.RaycastTarget = false;
         GameUi.Label(back, "Text", caption, 16, GameUi.TextLight, new(0f, 0.5f), new(12f, 0f), new(120f, 30f), TextAnchor.MiddleLeft, bold: true);
         GameUi.Label(back, "Key", "[" + key + "]", 14, GameUi.TextDim, new(1f, 0.5f), new(-8f, 0f), new(36f, 30f), TextAnchor.MiddleRight, bold: true);
