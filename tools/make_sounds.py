@@ -175,6 +175,31 @@ def music_loop(chords, beat, bars):
     return out
 
 
+def shot(crack_decay, body_cut, body_decay, thump_hz, tail_decay, length=1.2):
+    """A gunshot: a sharp crack, a body of filtered noise, a low thump and the echo tail."""
+    n = seconds(length)
+    crack = [s * e for s, e in zip(highpass(noise(n), 900), envelope(n, 0.001, crack_decay))]
+    body = [s * e for s, e in zip(lowpass(noise(n), body_cut), envelope(n, 0.002, body_decay))]
+    thump = [math.sin(2 * math.pi * (thump_hz - thump_hz * 0.45 * i / n) * i / RATE) * e for i, e in enumerate(envelope(n, 0.001, body_decay * 0.7))]
+    tail = [s * e for s, e in zip(lowpass(noise(n), 300), envelope(n, 0.05, tail_decay))]
+    return mix(scale(crack, 0.9), scale(body, 1.0), scale(thump, 0.9), scale(tail, 0.35))
+
+
+def explosion():
+    n = seconds(2.2)
+    blast = [s * e for s, e in zip(lowpass(noise(n), 500), envelope(n, 0.004, 0.35))]
+    boom = [math.sin(2 * math.pi * (55 - 25 * i / n) * i / RATE) * e for i, e in enumerate(envelope(n, 0.002, 0.4))]
+    debris = [s * e for s, e in zip(highpass(noise(n), 2000), envelope(n, 0.08, 0.25))]
+    return mix(scale(blast, 1.0), scale(boom, 0.9), scale(debris, 0.15))
+
+
+def impact():
+    n = seconds(0.25)
+    hit = [s * e for s, e in zip(highpass(noise(n), 1500), envelope(n, 0.0005, 0.02))]
+    knock = [math.sin(2 * math.pi * 420 * i / RATE) * e for i, e in enumerate(envelope(n, 0.0005, 0.03))]
+    return mix(scale(hit, 0.8), scale(knock, 0.5))
+
+
 EFFECTS = {
     "rifle_shot": rifle_shot,
     "reload": reload,
@@ -188,6 +213,12 @@ EFFECTS = {
     "death_fade": fade_down,
     "music_menu": lambda: music_loop([[220.0, 261.63, 329.63], [174.61, 220.0, 261.63], [196.0, 246.94, 293.66], [164.81, 207.65, 246.94]], 0.5, 8),
     "music_level": lambda: music_loop([[146.83, 174.61, 220.0], [130.81, 164.81, 196.0], [116.54, 146.83, 174.61], [130.81, 155.56, 196.0]], 0.4, 8),
+    # One shot per kind of gun: heavy anti-materiel, semi-automatic and marksman, carbine and bullpup.
+    "shot_heavy": lambda: shot(0.05, 450, 0.28, 55, 0.7, 1.6),
+    "shot_semi": lambda: shot(0.03, 900, 0.14, 80, 0.35),
+    "shot_auto": lambda: shot(0.02, 1400, 0.07, 110, 0.18, 0.6),
+    "grenade_explosion": explosion,
+    "impact": impact,
 }
 
 # ---- announcer and voices --------------------------------------------------------------------

@@ -9,6 +9,11 @@ namespace Longshot;
 public static class GameSounds
 {
     public const string RifleShot = "rifle_shot";
+    public const string ShotHeavy = "shot_heavy";
+    public const string ShotSemi = "shot_semi";
+    public const string ShotAuto = "shot_auto";
+    public const string GrenadeExplosion = "grenade_explosion";
+    public const string Impact = "impact";
     public const string Reload = "reload";
     public const string GrenadeLaunch = "grenade_launch";
     public const string UiClick = "ui_click";

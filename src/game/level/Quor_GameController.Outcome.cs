@@ -115,6 +115,9 @@ public partial class Quor_GameController
             SetShown(Game_Elements.LevelFailed, false);
             SetShown(Game_Elements.LevelFailed_TDM, false);
             SetShown(Game_Elements.ReasonObject, false);
+            // The loss routine stopped the level clock; a timed level runs on from where it was.
+            TimerPaused = false;
+            if (isTimerEnabled && LevelTime > 0f) InvokeRepeating(nameof(GameTimer), GameTimer, 1f, 1f);
         }
         if (outcomeStarted && !outcomeIsLoss) return;
         outcomeStarted = false;

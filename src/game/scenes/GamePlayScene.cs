@@ -36,11 +36,9 @@ public static partial class GamePlayScene
             return;
         }
 
-        var worldRoot = new GameObject("Environment");
-        var sky = EnvironmentWorld.Build(record.Environment, worldRoot.Transform);
-        AddCamera(record.PlayerSpawn, sky);
-
         var controllerObject = new GameObject("GameController") { Tag = GameManager.ControllerTag };
+        // The manager comes first: its start switches the world on and places the player before the level starts.
+        var manager = AddPlayer(controllerObject, record);
         var controller = controllerObject.AddComponent<Quor_GameController>();
         controller.PlayableLevels = LevelNumbering.TeamDeathmatchLevel;
         controller.PreviousScene = Scenes.LevelSelection;
@@ -57,6 +55,9 @@ public static partial class GamePlayScene
         pause.Controller = controller;
         BuildHud(canvas, controller, pause, record);
         BuildPanels(controller, pause, record);
+        BuildPlayHud(manager, controller);
+        BuildDeathScreen(manager, controller);
+        AddEffects(manager);
 
         if (DeveloperShortcuts) controllerObject.AddComponent<ObjectiveShortcuts>().Controller = controller;
     }
@@ -68,19 +69,6 @@ public static partial class GamePlayScene
         for (int i = 0; i < levels.Length; i++) levels[i] = new Level_Data();
         levels[record.Number - 1] = LevelContent.Build(record);
         return levels;
-    }
-
-    private static void AddCamera(PlacePoint spawn, Color sky)
-    {
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = spawn.Position;
-        cameraObject.Transform.Rotation = MathUtil.Euler(6f, spawn.Yaw, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = 60f;
-        camera.FarClip = 400f;
-        camera.ClearColor = sky;
-        cameraObject.AddComponent<AudioListener>();
     }
 
     private static void AddSounds(Quor_GameController controller)

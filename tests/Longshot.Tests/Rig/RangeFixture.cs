@@ -10,7 +10,7 @@ public sealed class RangeFixture : IDisposable
     public RangeFixture(int gun = 1)
     {
         GameManager.ResetForNewRun();
-        GameManager.Instance.CurrentPlayer = gun;
+        GameManager.Instance.CurrentPlayer = gun + 1; // the shared state numbers guns from 1
         Game = new TestWorld(seed: 7);
         SceneCatalog.RegisterAll(Game.World.Scenes);
         Game.Load(RangeScene.Name).Seconds(1.2f);

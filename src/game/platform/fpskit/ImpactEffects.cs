@@ -59,8 +59,17 @@ public sealed class ImpactEffects : Component
         _ => (new Color(0.1f, 0.09f, 0.08f), new Color(0.62f, 0.56f, 0.47f), true),
     };
 
+    /// <summary>Plays the impact sound at the hit point (may be absent).</summary>
+    public AudioSource? impactSource;
+    public AudioClip? impactSound;
+
     public void Spawn(Vector3 point, Vector3 normal, string tag)
     {
+        if (impactSource is not null && impactSound is not null)
+        {
+            impactSource.Transform.Position = point;
+            impactSource.PlayOneShot(impactSound, 0.7f);
+        }
         var (markColor, puffColor, leavesMark) = Look(tag);
         if (normal.LengthSquared() < 1e-6f) normal = Vector3.UnitY;
         if (leavesMark)

@@ -53,12 +53,15 @@ public sealed class PlayerWeapons : Component
     protected override void Start()
     {
         if (weaponOrder.Length == 0) return;
-        // The gun chosen in the gun selection is the one in hand.
-        firstWeapon = Math.Clamp(GameManager.Instance.CurrentPlayer, 0, weaponOrder.Length - 1);
+        // The gun chosen in the gun selection is the one in hand; its number is one-based.
+        firstWeapon = FirstWeaponSlot(GameManager.Instance.CurrentPlayer, weaponOrder.Length);
         var first = weapons[weaponOrder[firstWeapon]];
         first.haveWeapon = true;
         Select(firstWeapon, instant: true);
     }
+
+    /// <summary>The position in the weapon order of the one-based gun number <paramref name="currentPlayer"/>.</summary>
+    public static int FirstWeaponSlot(int currentPlayer, int orderLength) => Math.Clamp(currentPlayer - 1, 0, Math.Max(0, orderLength - 1));
 
     protected override void Update()
     {

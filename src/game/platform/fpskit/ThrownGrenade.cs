@@ -73,6 +73,7 @@ public sealed class ThrownGrenade : Component
             Overlaps[i] = null!;
         }
         impacts?.Spawn(centre, Vector3.UnitY, "Untagged");
+        AudioSource.PlayClipAtPoint(GameSounds.Get(GameSounds.GrenadeExplosion), centre);
         GetComponent<MeshRenderer>()!.Enabled = false;
         var body0 = GetComponent<Rigidbody>();
         if (body0 is not null) body0.IsKinematic = true;

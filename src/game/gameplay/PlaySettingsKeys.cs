@@ -1,0 +1,42 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>
+/// Keyboard shortcuts for the in-play toggles (X auto fire, B aim assist), and the cursor: locked to
+/// the view in play, free while a panel or the death screen waits for a click.
+/// </summary>
+public sealed class PlaySettingsKeys : Component
+{
+    public const Key AutoFireKey = Key.X;
+    public const Key AutoAimKey = Key.B;
+
+    public GamePlayManager? manager;
+    public Quor_GameController? controller;
+
+    protected override void Update()
+    {
+        if (manager is null) return;
+        bool inPlay = Time.TimeScale > 0f && !PanelShown();
+        if (inPlay)
+        {
+            if (Input.GetKeyDown(AutoFireKey)) manager.AutoFire();
+            if (Input.GetKeyDown(AutoAimKey)) manager.AutoAim();
+        }
+        var wanted = inPlay ? CursorLockMode.Locked : CursorLockMode.None;
+        if (Cursor.LockState != wanted)
+        {
+            Cursor.LockState = wanted;
+            Cursor.Visible = !inPlay;
+        }
+    }
+
+    private bool PanelShown()
+    {
+        if (manager!.screen is { ActiveSelf: true }) return true;
+        var ui = controller?.Game_Elements;
+        if (ui is null) return false;
+        return ui.PauseMenu is { ActiveSelf: true } || ui.LevelFailed is { ActiveSelf: true } || ui.LevelComplete is { ActiveSelf: true }
+            || ui.LevelFailed_TDM is { ActiveSelf: true } || ui.LevelComplete_TDM is { ActiveSelf: true } || ui.LoadingScreen is { ActiveSelf: true };
+    }
+}
