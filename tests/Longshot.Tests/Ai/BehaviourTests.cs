@@ -26,6 +26,41 @@ public class BehaviourTests
     }
 
     [Fact]
+    public void No_soldier_in_the_yard_stays_stuck_on_its_way_and_the_sentry_keeps_its_post()
+    {
+        using var f = new PatrolFixture();
+        var sentryPost = PatrolScene.Sentry!.Transform.Position;
+        var soldiers = f.Game.World.FindObjectsOfType<AI>();
+        var lastMoved = new Dictionary<AI, (Vector3 at, float since)>();
+        float now = 0f, longestStall = 0f;
+        int underwaySamples = 0;
+        AI? stalled = null;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Game.Seconds(0.5f);
+            now += 0.5f;
+            foreach (var ai in soldiers)
+            {
+                if (ai.IsDestroyed || ai.agent is not { } agent) continue;
+                var here = ai.Transform.Position;
+                // On its way: a path it has not finished and is not told to wait on.
+                bool underway = agent.HasPath && !agent.IsStopped && agent.RemainingDistance > agent.StoppingDistance + 0.5f;
+                if (underway) underwaySamples++;
+                if (!underway || !lastMoved.TryGetValue(ai, out var last) || Vector3.Distance(last.at, here) > 0.5f)
+                {
+                    lastMoved[ai] = (here, now);
+                    continue;
+                }
+                if (now - last.since > longestStall) { longestStall = now - last.since; stalled = ai; }
+            }
+        }
+        Assert.True(underwaySamples > 20, "soldiers should have somewhere to go");
+        Assert.True(longestStall < 8f, $"{stalled?.GameObject.Name} made no headway for {longestStall} s");
+        if (!PatrolScene.Sentry.IsDestroyed)
+            Assert.True(Vector3.Distance(sentryPost, PatrolScene.Sentry.Transform.Position) < 3f, "the sentry should hold its post");
+    }
+
+    [Fact]
     public void A_soldier_shot_by_the_player_turns_and_returns_fire()
     {
         using var w = new SoldierWorld();
