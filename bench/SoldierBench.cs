@@ -40,12 +40,17 @@ public static class SoldierBench
             }));
         }
         foreach (var ai in all) ai.CharacterDamageComponent!.hitPoints = 1e9f; // keep everyone fighting
+        using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         var times = new double[frames];
         long allocStart = 0;
         var sw = new Stopwatch();
         for (int f = 0; f < frames; f++)
         {
-            if (f == frames / 2) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (f == frames / 2)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                sampler?.Start();
+            }
             sw.Restart();
             world.Step(1f / 60f);
             times[f] = sw.Elapsed.TotalMilliseconds;
@@ -59,6 +64,11 @@ public static class SoldierBench
         Console.WriteLine($"soldiers {soldiers}, frames {frames}, shots fired {shots}");
         Console.WriteLine($"frame ms mean {mean:0.000} p99 {half[half.Length * 99 / 100]:0.000} (whole frame, soldiers and rig together)");
         Console.WriteLine($"bytes allocated per frame in steady state: {(double)allocated / (frames - frames / 2):0.0}");
+        if (sampler is not null)
+        {
+            Console.WriteLine("allocation samples (about one per 100 KB), by type:");
+            sampler.Print();
+        }
         return 0;
     }
 

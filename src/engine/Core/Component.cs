@@ -73,7 +73,14 @@ public abstract class Component : EngineObject
 
     // ---- routines ------------------------------------------------------------------------
     /// <summary>Starts a routine; its first step runs now, inside this call.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine, null);
+
+    /// <summary>
+    /// Starts a routine on <paramref name="reuse"/>, a finished handle this component got from an
+    /// earlier start, so a routine started again and again allocates nothing. Only reuse a handle
+    /// nothing else waits on; a handle still running, or another component's, is not reused.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse) => World.Routines.Start(this, routine, reuse);
     public void StopCoroutine(Coroutine? routine) { if (routine is not null) World.Routines.Stop(routine); }
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 

@@ -5,11 +5,14 @@ namespace Longshot.Engine;
 /// <summary>A running routine; yield it from another routine to wait until it ends.</summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // Borrowed from the scheduler's pool while the routine runs, so starting a routine allocates little.
+    internal Stack<IEnumerator> Stack = null!;
     internal Component? Owner;
     internal int LastStepFrame = -1;
     internal object? Wait;
     internal float WaitUntilTime;
+    /// <summary>In the scheduler's running list (a finished routine stays there until the end of the frame).</summary>
+    internal bool Scheduled;
 
     public bool IsDone { get; internal set; }
 }

@@ -11,21 +11,30 @@ public sealed class RoutineScheduler
 {
     private readonly World world;
     private readonly List<Coroutine> running = new();
+    private readonly Stack<Stack<IEnumerator>> freeStacks = new();
 
     internal RoutineScheduler(World world) => this.world = world;
 
     public int Count => running.Count;
 
-    internal Coroutine Start(Component owner, IEnumerator routine)
+    internal Coroutine Start(Component owner, IEnumerator routine, Coroutine? reuse)
     {
-        var co = new Coroutine { Owner = owner };
+        var co = reuse is { IsDone: true, Scheduled: false } && ReferenceEquals(reuse.Owner, owner) ? reuse : new Coroutine();
+        co.Owner = owner;
+        co.Stack = EmptyStack;
+        co.LastStepFrame = -1;
+        co.Wait = null;
+        co.WaitUntilTime = 0f;
+        co.IsDone = false;
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             world.Log.Warning($"Coroutine couldn't be started because the game object '{owner.Name}' is inactive!");
             co.IsDone = true;
             return co;
         }
+        co.Stack = freeStacks.Count > 0 ? freeStacks.Pop() : new Stack<IEnumerator>(4);
         co.Stack.Push(routine);
+        co.Scheduled = true;
         running.Add(co);
         owner.RoutineEntries++;
         Step(co);
@@ -33,6 +42,9 @@ public sealed class RoutineScheduler
     }
 
     internal void Stop(Coroutine co) => co.IsDone = true;
+
+    // What a finished routine points at once its stack has gone back to the pool.
+    private static readonly Stack<IEnumerator> EmptyStack = new(0);
 
     internal void StopAll(Component owner)
     {
@@ -59,7 +71,15 @@ public sealed class RoutineScheduler
         for (int r = 0; r < running.Count; r++)
         {
             var co = running[r];
-            if (co.IsDone) { co.Owner!.RoutineEntries--; continue; }
+            if (co.IsDone)
+            {
+                co.Owner!.RoutineEntries--;
+                co.Stack.Clear();
+                freeStacks.Push(co.Stack);
+                co.Stack = EmptyStack;
+                co.Scheduled = false;
+                continue;
+            }
             running[w++] = co;
         }
         if (w < running.Count) running.RemoveRange(w, running.Count - w);

@@ -255,7 +255,7 @@ public sealed partial class AI
                 }
                 else
                 {
-                    if (!turning) StartCoroutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true));
+                    if (!turning) StartAttackTurn(lastVisibleTargetPosition, 20f, 2f);
                     speedAmt = 0f;
                     SetSpeed(0f);
                     if (agent is not null) agent.Speed = 0f;
@@ -299,8 +299,15 @@ public sealed partial class AI
         }
     }
 
-    /// <summary>One shot sequence: stop, raise the rifle, wait, fire, rest, back to idle.</summary>
-    public IEnumerator Shoot()
+    /// <summary>
+    /// One shot sequence: stop, raise the rifle, wait, fire, rest, back to idle. Each soldier reuses
+    /// one sequence object, so firing allocates nothing; a soldier runs one shot at a time.
+    /// </summary>
+    public IEnumerator Shoot() => (shotSequence ??= new ShotSequence(this)).Begin();
+
+    private ShotSequence? shotSequence;
+
+    private void RaiseForShot()
     {
         speedAmt = 0f;
         attackFinished = false;
@@ -309,16 +316,48 @@ public sealed partial class AI
         SetAnimState(3);
         AnimatorComponent?.SetTrigger(AttackId);
         shotRestUntil = Time.Now + delayShootTime;
-        yield return shotRestWait;
+    }
 
+    private void FireShot()
+    {
         NPCAttackComponent?.Fire();
         if (cancelAttackTaunt) vocalFx?.Stop();
         attackTime = Time.Now + 2f;
         shotRestUntil = Time.Now + delayShootTime + World.Random.Range(shotDuration, shotDuration + 0.75f);
-        yield return shotRestWait;
+    }
 
+    private void EndShot()
+    {
         attackFinished = true;
         SetAnimState(0);
+    }
+
+    /// <summary>The steps of <see cref="Shoot"/> as a restartable routine.</summary>
+    private sealed class ShotSequence(AI ai) : IEnumerator
+    {
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public ShotSequence Begin()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0: ai.RaiseForShot(); Current = ai.shotRestWait; return true;
+                case 1: ai.FireShot(); Current = ai.shotRestWait; return true;
+                case 2: ai.EndShot(); Current = null; return false;
+                default: return false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 
     private void PlayVocal(AudioClip[] clips, float volume)

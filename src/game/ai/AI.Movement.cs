@@ -65,32 +65,88 @@ public sealed partial class AI
     /// <summary>Turns towards a point (or the target's aim point when attacking) for at most <paramref name="turnTimer"/> seconds.</summary>
     public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        float start = Time.Now;
+        float end = BeginTurn(turnTimer);
+        while (TurnStep(ref position, rotationSpeed, end, attacking)) yield return null;
+        EndTurn();
+    }
+
+    private float BeginTurn(float turnTimer)
+    {
         SetSpeed(0f);
         if (agent is not null) agent.IsStopped = true;
-        while (Time.Now < start + turnTimer && !cancelRotate)
+        return Time.Now + turnTimer;
+    }
+
+    /// <summary>One frame of a turn; false once the turn is over.</summary>
+    private bool TurnStep(ref Vector3 position, float rotationSpeed, float end, bool attacking)
+    {
+        if (Time.Now >= end || cancelRotate) return false;
+        turning = true;
+        Vector3 aim;
+        if (pursueTarget && LeanTransform is { } lean)
         {
-            turning = true;
-            Vector3 aim;
-            if (pursueTarget && LeanTransform is { } lean)
-            {
-                position = lean.Position;
-                aim = lastVisibleTargetPosition;
-            }
-            else
-            {
-                aim = HasTarget && attacking && (TargetIsPlayer || AiEnabled(TargetAIComponent)) ? TargetAimPoint : position;
-                lastVisibleTargetPosition = aim;
-            }
-            var dir = aim - myTransform!.Position;
-            if (dir.X == 0f || dir.Z == 0f) break;
-            var want = MathUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z), Vector3.UnitY);
-            var r = MathUtil.Slerp(myTransform.Rotation, want, rotationSpeed * Time.DeltaTime);
-            myTransform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(r).Y, 0f);
-            yield return null;
+            position = lean.Position;
+            aim = lastVisibleTargetPosition;
         }
+        else
+        {
+            aim = HasTarget && attacking && (TargetIsPlayer || AiEnabled(TargetAIComponent)) ? TargetAimPoint : position;
+            lastVisibleTargetPosition = aim;
+        }
+        var dir = aim - myTransform!.Position;
+        if (dir.X == 0f || dir.Z == 0f) return false;
+        var want = MathUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z), Vector3.UnitY);
+        var r = MathUtil.Slerp(myTransform.Rotation, want, rotationSpeed * Time.DeltaTime);
+        myTransform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(r).Y, 0f);
+        return true;
+    }
+
+    private void EndTurn()
+    {
         cancelRotate = false;
         turning = false;
+    }
+
+    private TurnSequence? turnSequence;
+    private Coroutine? turnRoutine;
+
+    /// <summary>
+    /// The turn the attack loop starts again and again, on a reused routine so it allocates
+    /// nothing. Only started while no turn runs.
+    /// </summary>
+    private void StartAttackTurn(Vector3 position, float rotationSpeed, float turnTimer)
+    {
+        var turn = (turnSequence ??= new TurnSequence(this)).Begin(position, rotationSpeed, turnTimer);
+        turnRoutine = StartCoroutine(turn, turnRoutine);
+    }
+
+    /// <summary><see cref="RotateTowards"/> while attacking, as a restartable routine.</summary>
+    private sealed class TurnSequence(AI ai) : IEnumerator
+    {
+        private Vector3 position;
+        private float speed, timer, end;
+        private int step;
+
+        public object? Current => null;
+
+        public TurnSequence Begin(Vector3 at, float rotationSpeed, float turnTimer)
+        {
+            position = at;
+            speed = rotationSpeed;
+            timer = turnTimer;
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (step == 0) { end = ai.BeginTurn(timer); step = 1; }
+            if (step == 1 && ai.TurnStep(ref position, speed, end, true)) return true;
+            if (step == 1) { ai.EndTurn(); step = 2; }
+            return false;
+        }
+
+        public void Reset() => step = 0;
     }
 
     /// <summary>Every frame: eases the model's yaw towards the moving or the standing offset.</summary>

@@ -27,6 +27,26 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_finished_handle_is_reused_but_a_running_or_foreign_one_is_not()
+    {
+        var (world, h) = Setup();
+        var other = new GameObject("other").AddComponent<Host>();
+        var first = h.StartCoroutine(Ticks(h, 1));
+        Assert.NotSame(first, h.StartCoroutine(Ticks(h, 1), first)); // still running
+        world.Run(3);
+        Assert.True(first.IsDone);
+        Assert.NotSame(first, other.StartCoroutine(Ticks(other, 1), first)); // another component's
+
+        h.Marks.Clear();
+        var again = h.StartCoroutine(Ticks(h, 2), first);
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        world.Run(3);
+        Assert.True(again.IsDone);
+        Assert.Equal(3, h.Marks.Count); // t0, t1, end: the reused routine ran in full
+    }
+
+    [Fact]
     public void First_step_runs_inside_start_and_null_waits_one_frame()
     {
         var (world, h) = Setup();
