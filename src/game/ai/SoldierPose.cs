@@ -27,7 +27,7 @@ public sealed class SoldierPose : Component
 
     protected override void LateUpdate()
     {
-        if (animator is null) return;
+        if (animator is null || !animator.Enabled) return;
         float dt = Time.DeltaTime;
         state = animator.GetInteger(AnimStateId);
         if (animator.GetBool(AttackId))

@@ -23,6 +23,7 @@ public static class LevelObjectiveKinds
     private static void ValidateEnemies(FieldReader settings)
     {
         settings.Int("count", 1, 50);
+        EnemyObjective.Validate(settings);
         if (!settings.TryArray("spawnPoints", out var points, out string path)) return;
         int i = 0;
         foreach (var p in points) ReadVector(p, path + "[" + i++ + "]");
@@ -32,14 +33,10 @@ public static class LevelObjectiveKinds
     {
         var settings = new FieldReader(b.Objective.Settings, "settings");
         var point = Beacon(b, "Fight " + b.Number, new Engine.Color(0.92f, 0.26f, 0.22f));
-        var zone = point.AddComponent<KillZone>();
-        zone.Count = settings.Int("count", 1, 50);
+        var list = new List<Vector3>();
         if (settings.TryArray("spawnPoints", out var points, out string path))
-        {
-            var list = new List<Vector3>();
             foreach (var p in points) list.Add(ReadVector(p, path));
-            zone.SpawnPoints = list.ToArray();
-        }
+        EnemyObjective.Build(point, settings.Int("count", 1, 50), list.ToArray(), settings);
         return point;
     }
 

@@ -50,7 +50,8 @@ public static class EnvironmentWorld
         sun.Transform.Rotation = MathUtil.Euler(48f, -35f, 0f);
         sun.AddComponent<Light>().Intensity = 1.1f;
 
-        Block(root, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(HalfSize * 2f, 0.5f, HalfSize * 2f), look.Ground, collider: true);
+        Block(root, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(HalfSize * 2f, 0.5f, HalfSize * 2f), look.Ground, collider: true)
+            .AddComponent<NavMeshSurfaceTag>();
         Perch(root, look);
 
         // A grid of lots north of the perch, each built on or left open by a fixed draw.
@@ -64,7 +65,8 @@ public static class EnvironmentWorld
                 float w = look.Footprint * (0.7f + 0.3f * (float)random.NextDouble());
                 float d = look.Footprint * (0.7f + 0.3f * (float)random.NextDouble());
                 var color = look.Blocks[random.Next(look.Blocks.Length)];
-                Block(root, "Building", new Vector3(x, height * 0.5f, z), new Vector3(w, height, d), color, collider: true);
+                Block(root, "Building", new Vector3(x, height * 0.5f, z), new Vector3(w, height, d), color, collider: true)
+                    .AddComponent<NavMeshObstacle>();
             }
         return look.Sky;
     }
@@ -79,7 +81,7 @@ public static class EnvironmentWorld
         Block(root, "Water tower", new Vector3(6f, 12.5f, -40f), new Vector3(2f, 3f, 2f), new Color(0.45f, 0.40f, 0.36f), collider: true);
     }
 
-    private static void Block(Transform root, string name, Vector3 center, Vector3 size, Color color, bool collider)
+    private static GameObject Block(Transform root, string name, Vector3 center, Vector3 size, Color color, bool collider)
     {
         var block = new GameObject(name);
         block.Transform.SetParent(root);
@@ -89,5 +91,6 @@ public static class EnvironmentWorld
         renderer.Color = color;
         renderer.IsStatic = true;
         if (collider) block.AddComponent<BoxCollider>();
+        return block;
     }
 }

@@ -123,7 +123,7 @@ public sealed class NPCAttack : Component
         var obj = hit.GameObject;
         if (obj.Layer == KitLayers.Player)
         {
-            (obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>())?.ApplyDamage(damage);
+            (obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>())?.ApplyDamage(damage, ai.myTransform?.Position ?? Transform.Position);
             return;
         }
         var victim = obj.GetComponent<CharacterDamage>() ?? obj.GetComponentInParent<CharacterDamage>();

@@ -1,0 +1,94 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>
+/// The fight of one objective: puts <see cref="EnemySpawnCount"/> soldiers at random spawn points
+/// when its objective becomes current, as many again the first time the player walks into its
+/// trigger, and completes the objective once that many kills are counted.
+/// </summary>
+public sealed class EnemySpawner : Component, IEnemySpawnerObjective
+{
+    public GameObject[] Enemies = [];
+    public GameObject[] Transforms = [];
+    public int EnemySpawnCount;
+    public int EnemyDead;
+    private bool isCol;
+    private int RandomTransformIndex;
+    private int RandEnemyIndex;
+    public EnemyStats _stats = new();
+    private GameObject? temp;
+    public AudioSource? checkpoint_sfx;
+
+    /// <summary>Every soldier this spawner made, for tools and tests.</summary>
+    public readonly List<GameObject> Spawned = new();
+    public bool Completed { get; private set; }
+
+    int IEnemySpawnerObjective.EnemySpawnCount => EnemySpawnCount;
+
+    public bool PlayerEntered => isCol;
+    public GameObject? LastSpawned => temp;
+
+    protected override void Start()
+    {
+        HideMarker();
+        if (EnemySpawnCount > 0) SpawnBatch();
+        GameManager.Instance.useSlomo = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag != "Player" || isCol) return;
+        checkpoint_sfx?.Play();
+        isCol = true;
+        HideMarker();
+        if (EnemySpawnCount > 0) SpawnBatch();
+    }
+
+    // The kill counter only grows and can pass the target in one frame (two kills at once, or
+    // kills made before this fight began), so the fight is over once it reaches the target.
+    protected override void Update()
+    {
+        var state = GameManager.Instance;
+        bool done = EnemySpawnCount > 0 ? state.EnemyCount >= EnemySpawnCount : state.EnemyCount == EnemySpawnCount;
+        if (!done) return;
+        state.TotalEnemy += state.EnemyCount;
+        state.EnemyCount = 0;
+        Completed = true;
+        state.TaskComplete();
+    }
+
+    private void HideMarker()
+    {
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(false);
+    }
+
+    private void SpawnBatch()
+    {
+        if (Enemies.Length == 0 || Transforms.Length == 0)
+        {
+            Debug.LogWarning("Enemy spawner " + GameObject.Name + " has no enemy templates or no spawn points; no enemies appear.");
+            return;
+        }
+        for (int i = 0; i < EnemySpawnCount; i++)
+        {
+            RandomTransformIndex = World.Random.Range(0, Transforms.Length);
+            RandEnemyIndex = World.Random.Range(0, Enemies.Length);
+            var at = Transforms[RandomTransformIndex].Transform;
+            var template = Enemies[RandEnemyIndex];
+            bool wasActive = template.ActiveSelf;
+            temp = Instantiate(template, at.Position, at.Rotation);
+            ChangeStats(temp, _stats);
+            // Templates wait switched off; the copy starts with its stats in place.
+            if (!wasActive) temp.SetActive(true);
+            Spawned.Add(temp);
+        }
+    }
+
+    /// <summary>Gives <paramref name="enemy"/> the stats' health, and the stats' damage to its (shared) bullet template.</summary>
+    public void ChangeStats(GameObject enemy, EnemyStats stats)
+    {
+        if (enemy.GetComponent<HealthScript>() is { } health) health.health = stats.EnemyHealth;
+        if (enemy.GetComponent<GunScript>()?.bulletObject?.GetComponent<BulletScript>() is { } bullet) bullet.damage = stats.Damage;
+    }
+}

@@ -1,0 +1,88 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+// Creation, start, shield regeneration and the damage a soldier takes.
+public partial class HealthScript
+{
+    protected override void Awake()
+    {
+        soundScript ??= GetComponent<SoundScript>();
+        if (shields < 0f) shields = 0.1f;
+        maxShields = shields;
+        if (Transform.ChildCount > 0) enemy_body = Transform.GetChild(0).GameObject;
+    }
+
+    protected override void Start()
+    {
+        Invoke(nameof(find_sfx_manager), find_sfx_manager, 0.1f);
+        if (myTargetScript is not null) team_id = myTargetScript.myTeamID;
+        tdm_manager = GameObject.FindObjectOfType<TDM_Mode_Manager>();
+    }
+
+    public void find_sfx_manager()
+    {
+        if (GameObject.FindWithTag(SFX_Manager.ObjectTag)?.GetComponent<SFX_Manager>() is { } sfx) sfx_manager = sfx;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        currentTimeBeforeShieldRegen -= dt;
+        timeTillNextStagger -= dt;
+        beenHitYetThisFrame = false;
+        if (currentTimeBeforeShieldRegen < 0f && shields < maxShields)
+        {
+            shields = Math.Clamp(shields + shieldRegenRate * dt, 0f, maxShields);
+            if (shields >= maxShields && myAIBaseScript is not null) myAIBaseScript.shouldFireFromCover = true;
+        }
+    }
+
+    /// <summary>Damage that reached this soldier through one of its hit boxes.</summary>
+    public void Damage(float damage)
+    {
+        myTargetScript?.CheckForLOSAwareness();
+
+        bool hadShields = shields > 0f;
+        bool covered;
+        if (shieldsBlockDamage)
+        {
+            covered = shields >= damage;
+            if (covered) shields -= damage;
+            else
+            {
+                health -= damage - shields;
+                shields = 0f;
+            }
+        }
+        else
+        {
+            covered = shields >= damage;
+            health -= damage;
+            shields = MathF.Max(shields - damage, 0f);
+        }
+        if (!covered)
+        {
+            if (myAIBaseScript is not null) myAIBaseScript.shouldFireFromCover = false;
+            if (hadShields && myAIBaseScript is not null && myAIBaseScript.IsInCover()) soundScript?.PlaySuppressedSound();
+        }
+        currentTimeBeforeShieldRegen = timeBeforeShieldRegen;
+        soundScript?.PlayDamagedSound();
+        if (health > 0f && damage > staggerThreshhold && canStagger && World.Random.Value < staggerOdds && timeTillNextStagger < 0f)
+        {
+            myAIBaseScript?.StaggerAgent();
+            timeTillNextStagger = timeBetweenNextStaggers;
+        }
+
+        myAIBaseScript?.CheckToDodge();
+        if (health_bar is not null) health_bar.fillAmount = health / 100f;
+
+        if (health <= 0f)
+        {
+            DeathCheck();
+            updatecounter();
+            checkSlowmoCondition();
+            if (enemy_body is not null && enemy_body.GetComponentInChildren<OverheadBar>(true) is { } bar) bar.GameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+// Death, the game's kill accounting, the bullet-time arming and the stop for the bullet-time kill.
+public partial class HealthScript
+{
+    /// <summary>Loot and effect dropped, the soldier killed once, the component switched off.</summary>
+    public void DeathCheck()
+    {
+        try
+        {
+            Drop(LootItems);
+            Drop(Effects_Death);
+            KillAI();
+            myAIBaseScript?.KillAI();
+        }
+        finally
+        {
+            // Whatever failed above, the soldier must not stay open to a second kill.
+            Enabled = false;
+        }
+    }
+
+    private void Drop(GameObject[] templates)
+    {
+        if (templates.Length == 0) return;
+        var template = templates[World.Random.Range(0, templates.Length)];
+        if (template is null) return;
+        Instantiate(template, Transform.Position + System.Numerics.Vector3.UnitY * 0.2f, Transform.Rotation);
+    }
+
+    /// <summary>The soldier falls and its kill is counted; runs only while the component is enabled.</summary>
+    public void KillAI()
+    {
+        if (!Enabled) return;
+        try
+        {
+            RagdollController.Release(rigidbodies, lastHitBody, lastHitDirection);
+            for (int i = 0; i < collidersToEnable.Length; i++)
+                if (collidersToEnable[i] is { } c) c.Enabled = true;
+            if (rotateToAimGunScript is not null) rotateToAimGunScript.Enabled = false;
+            if (animator is not null && !useDeathAnimation) animator.Enabled = false;
+            else GameObject.SendMessage("PlayDeathAnimation");
+            if (gunScript is not null) gunScript.Enabled = false;
+            CountKill();
+            PlayKillSound();
+        }
+        finally
+        {
+            Enabled = false;
+        }
+    }
+
+    private void CountKill()
+    {
+        var state = GameManager.Instance;
+        if (!state.IsTDM)
+        {
+            state.EnemyCount++;
+            return;
+        }
+        // A bot killed in the frame it appeared has not cached the match yet: look it up and score.
+        tdm_manager ??= GameObject.FindObjectOfType<TDM_Mode_Manager>();
+        if (tdm_manager is null) return;
+        if (team_id != 0)
+        {
+            tdm_manager.My_Team_kills++;
+            tdm_manager.Spawn_enemy_soldier();
+        }
+        else
+        {
+            tdm_manager.Enemy_Team_kills++;
+            tdm_manager.Spawn_my_soldier();
+        }
+        tdm_manager.Check_TDM_End_Condition();
+    }
+
+    private void PlayKillSound()
+    {
+        if (sfx_manager is null) return;
+        if (playHeadShot_Sfx) sfx_manager.PlayHeadShotSfx();
+        else sfx_manager.Play_Kill_Sfx();
+    }
+
+    /// <summary>Counts this soldier into the level's kills, once.</summary>
+    public void updatecounter()
+    {
+        if (updated_counter) return;
+        updated_counter = true;
+        GameManager.Instance.EnemiesKilled_level++;
+    }
+
+    /// <summary>Refreshes the kill label and arms the bullet-time kill when one required enemy is left.</summary>
+    public void checkSlowmoCondition()
+    {
+        var state = GameManager.Instance;
+        GameObject.FindWithTag(GameManager.ControllerTag)?.GetComponent<Quor_GameController>()?.Update_Kill_Score_normal_mode();
+        Debug.Log(state.EnemiesKilled_level + "----------" + state.enemies_to_kill_level);
+        if (state.EnemiesKilled_level == state.enemies_to_kill_level - 1 && !state.IsTDM) state.useSlomo = true;
+    }
+
+    partial void OnStopAction()
+    {
+        if (myAIBaseScript is not null) myAIBaseScript.Enabled = false;
+        if (rotateToAimGunScript is not null) rotateToAimGunScript.Enabled = false;
+        if (gunScript is not null) gunScript.Enabled = false;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Longshot;
+
+public enum ObjectStates { Patrolling = 0, Moving = 1 }
