@@ -32,6 +32,8 @@ public sealed class PlayerShootingController : Component
         bullet.impacts = impacts;
         bullet.Launch(shootingForce, hit.Collider.Transform, hit.Point);
         bool started = bulletTimeController.StartSequence(bullet, hit.Point);
+        // The cinematic is watched without the scope; the player comes back unscoped.
+        if (started && GetComponent<WeaponBehavior>()?.player is { } player) player.aimLatched = false;
         // Without a sequence nobody else removes the bullet.
         if (!started) bullet.destroyOnArrival = true;
         return started;

@@ -47,6 +47,8 @@ public static class BulletCamScene
         GameManager.Instance.CurrentPlayer = 2; // the first scoped rifle
         LastRig = PlayerRigBuilder.Build(null, Vector3.Zero, Quaternion.Identity, ownAllGuns: true);
         LastController = BulletTimeRigBuilder.Attach(LastRig);
+        // The sights start on the soldier's chest (the eye is about 0.4 m above it).
+        LastRig.Look.SetView(0f, -MathF.Atan2(0.4f, EnemyAt.Z) * MathUtil.Rad2Deg);
         AddHelp();
     }
 
