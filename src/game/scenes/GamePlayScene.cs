@@ -58,6 +58,8 @@ public static partial class GamePlayScene
         BuildPlayHud(manager, controller);
         BuildDeathScreen(manager, controller);
         AddEffects(manager);
+        // Built last, so the HUD canvases it fades exist.
+        if (LastRig is { } rig) BulletTimeRigBuilder.Attach(rig);
 
         if (DeveloperShortcuts) controllerObject.AddComponent<ObjectiveShortcuts>().Controller = controller;
     }

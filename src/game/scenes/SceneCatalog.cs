@@ -19,6 +19,7 @@ public static class SceneCatalog
         (ShowcaseScene.Name, ShowcaseScene.Build),
         (RangeScene.Name, RangeScene.Build),
         (PatrolScene.Name, PatrolScene.Build),
+        (BulletCamScene.Name, BulletCamScene.Build),
     ];
 
     /// <summary>Known scene names, in registration order.</summary>

@@ -69,7 +69,7 @@ public class ProgramRunTests
     [InlineData("--fixed-dt must be greater than 0", "--fixed-dt", "0")]
     [InlineData("--seconds must be greater than 0", "--seconds", "0")]
     [InlineData("--seconds expects a number, not 'soon'.", "--seconds", "soon")]
-    [InlineData("Unknown scene 'Nope'. Known scenes: SplashScreen, MainMenu, LevelSelection, PlayerSelection, GamePlay, Showcase, Range, Patrol.", "--scene", "Nope")]
+    [InlineData("Unknown scene 'Nope'. Known scenes: SplashScreen, MainMenu, LevelSelection, PlayerSelection, GamePlay, Showcase, Range, Patrol, BulletCam.", "--scene", "Nope")]
     [InlineData("--level must be between 1 and 101, not 102.", "--level", "102")]
     [InlineData("--level must be between 1 and 101, not 0.", "--level", "0")]
     [InlineData("--gun must be 0 or more, not -1.", "--gun", "-1")]

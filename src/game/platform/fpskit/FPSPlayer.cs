@@ -77,6 +77,7 @@ public sealed partial class FPSPlayer : Component, IBlastReceiver
             && !sprinting && !(playerWeapons?.switching ?? false) && !(playerWeapons?.offhandThrowActive ?? false);
 
         reachHitValid = ReachRay(out reachHit);
+        AfterReachRay(weapon);
         if (input is { usePress: true }) UseAction();
         if (painFlash is not null)
         {
@@ -84,6 +85,9 @@ public sealed partial class FPSPlayer : Component, IBlastReceiver
             painFlash.Color = new Color(0.75f, 0.05f, 0.05f, a);
         }
     }
+
+    /// <summary>The game's use of this frame's reach ray (auto fire).</summary>
+    partial void AfterReachRay(WeaponBehavior? weapon);
 
     private void UpdateAimLatch(bool sprinting, WeaponBehavior? weapon)
     {

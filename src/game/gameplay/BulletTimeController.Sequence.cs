@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot;
+
+// The sequence itself: choosing tracks, the bullet camera, the cut to the enemy camera, the held
+// blow and the finish.
+public sealed partial class BulletTimeController
+{
+    /// <summary>Begins the cinematic for <paramref name="bullet"/>; false when no bullet track fits (nothing was changed).</summary>
+    public bool StartSequence(Bullet bullet, Vector3 targetPosition)
+    {
+        ResetVariables();
+        if (!bullet.IsAlive()) return false;
+        var bulletTransform = bullet.Transform;
+        float d = Vector3.Distance(bulletTransform.Position, targetPosition);
+        candidates.Clear();
+        for (int i = 0; i < bulletTackingSetup.Length; i++)
+            if (bulletTackingSetup[i] is { } s && s.Contains(d)) candidates.Add(s);
+        // The free-space measure uses the target position, so it is set before the choice.
+        this.targetPosition = targetPosition;
+        var setup = SelectTrackingSetup(bulletTransform, candidates, bulletTransform.Rotation);
+        if (setup is null)
+        {
+            this.targetPosition = Vector3.Zero;
+            return false;
+        }
+
+        activeBullet = bullet;
+        running = true;
+        CreateBulletPath(bulletTransform, setup.avaliableTrack!);
+        CreateDolly(setup);
+        cameraBrain?.GameObject.SetActive(true);
+        GunObject?.SetActive(false);
+        SetCanvasGroups(0f);
+        float speed = CalculateDollySpeed();
+        dollyInstance?.InitDolly(trackInstance, bulletTransform, speed);
+        return true;
+    }
+
+    private TargetTrackingSetup? SelectTrackingSetup(Transform trans, IReadOnlyList<TargetTrackingSetup> setups, Quaternion orientation)
+    {
+        clearTracks.Clear();
+        for (int i = 0; i < setups.Count; i++)
+        {
+            var s = setups[i];
+            if (s?.avaliableTrack is null || s.avaliableDolly is null) continue;
+            if (CheckIfPathIsClear(s.avaliableTrack, trans, orientation)) clearTracks.Add(s);
+        }
+        if (clearTracks.Count == 0) return null;
+        return clearTracks[World.Random.Range(0, clearTracks.Count)];
+    }
+
+    private bool CheckIfPathIsClear(DollyPathController track, Transform trans, Quaternion orientation)
+    {
+        float distance = Vector3.Distance(trans.Position, targetPosition);
+        return track.CheckIfPathISClear(trans, distance, orientation);
+    }
+
+    private void CreateBulletPath(Transform bullet, DollyPathController track)
+    {
+        if (track.path is null) return;
+        var copy = Instantiate(track.path.GameObject, bullet.Position, bullet.Rotation, bullet);
+        copy.Transform.LocalPosition = track.Transform.Position;
+        copy.Transform.LocalRotation = track.Transform.Rotation;
+        trackInstance = copy.GetComponent<SmoothPath>();
+    }
+
+    private void CreateEnemyPath(Transform hit, Transform bullet, DollyPathController track)
+    {
+        if (track.path is null) return;
+        float yaw = MathUtil.ToEuler(bullet.Root.Rotation).Y;
+        var copy = Instantiate(track.path.GameObject, hit.Position, MathUtil.Euler(0f, yaw, 0f));
+        trackInstance = copy.GetComponent<SmoothPath>();
+    }
+
+    private void CreateDolly(TargetTrackingSetup setup)
+    {
+        var template = setup.avaliableDolly!.GameObject;
+        var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+        dollyInstance = copy.GetComponent<CameraCartController>();
+    }
+
+    private float CalculateDollySpeed()
+    {
+        if (!trackInstance.IsAlive() || !activeBullet.IsAlive()) return 0f;
+        float distance = Vector3.Distance(activeBullet!.Transform.Position, targetPosition);
+        if (distance <= 1e-4f) return 0f;
+        return activeBullet.GetBulletSpeed() * trackInstance!.PathLength / distance;
+    }
+
+    private void ChangeCamera()
+    {
+        if (isLastCameraActive) return;
+        isLastCameraActive = true;
+        DestroyCameraSetup();
+        trackInstance = null;
+        dollyInstance = null;
+        var hit = activeBullet.IsAlive() ? activeBullet!.GetHitEnemyTransform() : null;
+        if (hit is not null)
+        {
+            float yaw = MathUtil.ToEuler(activeBullet!.Transform.Rotation).Y;
+            var orientation = MathUtil.Euler(0f, yaw, 0f);
+            var setup = SelectTrackingSetup(hit, enemyTrackingSetup, orientation);
+            if (setup is not null)
+            {
+                CreateEnemyPath(hit, activeBullet.Transform, setup.avaliableTrack!);
+                CreateDolly(setup);
+                dollyInstance?.InitDolly(trackInstance, hit, 0f);
+                timeScaleController?.SlowDownTime();
+            }
+        }
+        finishRoutine = StartCoroutine(FinishSequence());
+        damageRoutine = StartCoroutine(ApplyDamageWait());
+    }
+
+    private IEnumerator ApplyDamageWait()
+    {
+        yield return new WaitForSecondsRealtime(0f);
+        ApplyHeldDamage();
+    }
+
+    private IEnumerator FinishSequence()
+    {
+        yield return new WaitForSecondsRealtime(finishingCameraDuration);
+        FinishNow();
+    }
+
+    /// <summary>The player's skip: straight to the end, with the held blow landed first.</summary>
+    public void SkipSequence()
+    {
+        if (!running) return;
+        StopCoroutine(finishRoutine);
+        StopCoroutine(damageRoutine);
+        ApplyHeldDamage();
+        FinishNow();
+    }
+
+    private void ApplyHeldDamage()
+    {
+        if (damageApplied) return;
+        damageApplied = true;
+        var box = heldHitBox;
+        heldHitBox = null;
+        if (box.IsAlive()) EnemyHits.ApplyHeld(box!, damageRef);
+    }
+
+    private void FinishNow()
+    {
+        finishRoutine = damageRoutine = null;
+        cameraBrain?.GameObject.SetActive(false);
+        GunObject?.SetActive(true);
+        SetCanvasGroups(1f);
+        timeScaleController?.SpeedUpTime();
+        DestroyCameraSetup();
+        if (activeBullet.IsAlive()) Destroy(activeBullet!.GameObject);
+        ResetVariables();
+        running = false;
+    }
+}

@@ -1,0 +1,45 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>
+/// Where the shooting side meets the enemy side: how hard a blow on a hit box really lands, the
+/// blows themselves, and the chicken targets. Kept in one place so the two sides stay in step.
+/// </summary>
+public static partial class EnemyHits
+{
+    /// <summary>Told about every blow the player's shots land on a hit box (the damage before the limb's multiplier).</summary>
+    public static event Action<HitBox, float>? Landed;
+
+    /// <summary>The damage a blow of <paramref name="damage"/> really does through <paramref name="box"/>.</summary>
+    public static float EffectiveDamage(HitBox box, float damage) => damage * box.damageMultiplyer;
+
+    /// <summary>Whether the blow would kill the soldier the hit box belongs to.</summary>
+    public static bool IsLethal(HitBox box, float damage) =>
+        box.myScript is { } health && health.health <= EffectiveDamage(box, damage);
+
+    /// <summary>A shot that lands now.</summary>
+    public static void ApplyNow(HitBox box, float damage)
+    {
+        box.Damage(damage);
+        Landed?.Invoke(box, damage);
+    }
+
+    /// <summary>The bullet-time kill's held-back blow.</summary>
+    public static void ApplyHeld(HitBox box, float damage)
+    {
+        box.ApplyDamage(damage);
+        Landed?.Invoke(box, damage);
+    }
+
+    /// <summary>A chicken target takes the shot; false when <paramref name="obj"/> is none.</summary>
+    public static bool TryChicken(GameObject obj, float damage)
+    {
+        bool handled = false;
+        ChickenHit(obj, damage, ref handled);
+        return handled;
+    }
+
+    /// <summary>Filled in by the chicken targets: apply the damage and set <paramref name="handled"/>.</summary>
+    static partial void ChickenHit(GameObject obj, float damage, ref bool handled);
+}

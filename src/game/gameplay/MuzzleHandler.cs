@@ -1,0 +1,22 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>Replays muzzle effects on a timer (scenery guns firing in the distance).</summary>
+public sealed class MuzzleHandler : Component
+{
+    public ParticleBurst[] muzzleEffects = [];
+    public bool isSniper = true;
+    public float startDelay = 1f;
+    public float afterDelay = 0.5f;
+
+    protected override void OnEnable() => InvokeRepeating(nameof(Play), Play, startDelay, afterDelay);
+
+    protected override void OnDisable() => CancelInvoke(nameof(Play));
+
+    public void Play()
+    {
+        for (int i = 0; i < muzzleEffects.Length; i++)
+            if (muzzleEffects[i].IsAlive()) muzzleEffects[i].Play();
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>Turns its object towards the first enemy found, while that enemy is in the middle of the view.</summary>
+public sealed class TrackEnemyInFOV : Component
+{
+    public Camera? displayCamera;
+    public GameObject[] Targets = [];
+
+    protected override void Start()
+    {
+        displayCamera ??= Camera.Main;
+        InvokeRepeating(nameof(FindEnemyTargets), FindEnemyTargets, 1f, 3f);
+    }
+
+    public void FindEnemyTargets() => Targets = GameObject.FindGameObjectsWithTag("Enemy");
+
+    protected override void Update()
+    {
+        if (Targets.Length == 0) return;
+        var target = Targets[0];
+        // The list is refreshed only every few seconds; the first entry may be gone since.
+        if (!target.IsAlive()) return;
+        var cam = Camera.Main ?? displayCamera;
+        if (cam is null) return;
+        var p = cam.WorldToViewportPoint(target.Transform.Position);
+        if (!(p.Y > 0f && p.Y < 1f && p.X > 0.25f && p.X < 0.75f && p.Z > 0f)) return;
+        Debug.Log("Target Found" + target.Name);
+        var to = target.Transform.Position - Transform.Position;
+        if (to.LengthSquared() < 1e-8f) return;
+        var look = MathUtil.LookRotation(to, Vector3.UnitY);
+        Transform.Rotation = MathUtil.Lerp(Transform.Rotation, look, Time.DeltaTime * 100f);
+    }
+}

@@ -1,0 +1,54 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>
+/// A camera position the <see cref="CameraBrain"/> can show: its object's pose, a field of view and,
+/// when <see cref="LookAt"/> is set, turned towards that target. Enabled virtual cameras register
+/// themselves; the brain shows the one with the highest priority (the latest on a tie).
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    private static readonly List<VirtualCamera> active = new();
+
+    public int Priority = 10;
+    public float FieldOfView = 50f;
+    public Transform? LookAt;
+
+    /// <summary>The cart this camera rides on (a parent), moved to its place before the pose is read.</summary>
+    public DollyCart? Cart { get; private set; }
+
+    internal static List<VirtualCamera> Active => active;
+
+    protected override void Awake() => Cart = GameObject.GetComponentInParent<DollyCart>();
+
+    protected override void OnEnable() => active.Add(this);
+
+    protected override void OnDisable() => active.Remove(this);
+
+    protected override void OnDestroy() => active.Remove(this);
+
+    /// <summary>Brings the pose up to date for this frame: the cart's place, then the look at the target.</summary>
+    public void RefreshPose()
+    {
+        Cart?.Reposition();
+        if (LookAt.IsAlive())
+        {
+            var to = LookAt!.Position - Transform.Position;
+            if (to.LengthSquared() > 1e-8f) Transform.Rotation = MathUtil.LookRotation(to, System.Numerics.Vector3.UnitY);
+        }
+    }
+
+    /// <summary>The live camera of <paramref name="world"/>: highest priority, latest enabled on a tie.</summary>
+    public static VirtualCamera? Live(World world)
+    {
+        VirtualCamera? best = null;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var c = active[i];
+            if (c.IsDestroyed || c.GameObject.World != world) continue;
+            if (best is null || c.Priority >= best.Priority) best = c;
+        }
+        return best;
+    }
+}
