@@ -14,9 +14,17 @@ public static partial class EnemyHits
     /// <summary>The damage a blow of <paramref name="damage"/> really does through <paramref name="box"/>.</summary>
     public static float EffectiveDamage(HitBox box, float damage) => damage * box.damageMultiplyer;
 
-    /// <summary>Whether the blow would kill the soldier the hit box belongs to.</summary>
-    public static bool IsLethal(HitBox box, float damage) =>
-        box.myScript is { } health && health.health <= EffectiveDamage(box, damage);
+    /// <summary>
+    /// Whether the blow would kill the soldier the hit box belongs to: the damage the limb really
+    /// passes on, less what shields that block damage would absorb.
+    /// </summary>
+    public static bool IsLethal(HitBox box, float damage)
+    {
+        if (box.myScript is not { } health) return false;
+        float dealt = EffectiveDamage(box, damage);
+        if (health.shieldsBlockDamage) dealt -= MathF.Max(0f, health.shields);
+        return health.health <= dealt;
+    }
 
     /// <summary>A shot that lands now.</summary>
     public static void ApplyNow(HitBox box, float damage)

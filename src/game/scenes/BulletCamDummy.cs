@@ -4,8 +4,9 @@ using Longshot.Engine;
 namespace Longshot.SceneBuilders;
 
 /// <summary>
-/// The bullet-camera scene's stand-in soldier: takes the blows its hit boxes receive, falls when
-/// its health is gone, and stands up again a few seconds later with the bullet-time kill re-armed.
+/// The bullet-camera scene's stand-in soldier: its health component takes the blows its hit boxes
+/// receive; it falls when its health is gone and stands up again a few seconds later, whole, with
+/// the bullet-time kill re-armed.
 /// </summary>
 public sealed class BulletCamDummy : Component
 {
@@ -15,6 +16,7 @@ public sealed class BulletCamDummy : Component
     public float standUpAfter = 6f;
 
     private float fallStart = -1f;
+    private bool down;
     private Action<HitBox, float>? onLanded;
 
     public int Kills { get; private set; }
@@ -33,9 +35,8 @@ public sealed class BulletCamDummy : Component
 
     private void Landed(HitBox box, float damage)
     {
-        if (health is null || box.myScript != health || health.health <= 0f) return;
-        health.health -= EnemyHits.EffectiveDamage(box, damage);
-        if (health.health > 0f) return;
+        if (health is null || box.myScript != health || down || health.health > 0f) return;
+        down = true;
         Kills++;
         fallStart = Time.Now;
     }
@@ -47,9 +48,22 @@ public sealed class BulletCamDummy : Component
         float fall = MathUtil.Clamp01(t / 0.9f);
         body.LocalRotation = MathUtil.Euler(fall * fall * 88f, 0f, 0f);
         if (t < standUpAfter) return;
+        StandUp();
+    }
+
+    /// <summary>Back on its feet with full health and the bullet-time kill re-armed.</summary>
+    public void StandUp()
+    {
         fallStart = -1f;
-        body.LocalRotation = Quaternion.Identity;
-        if (health is not null) { health.health = fullHealth; health.sloMoBulletCheck = false; }
+        down = false;
+        if (body is not null) body.LocalRotation = Quaternion.Identity;
+        if (health is not null)
+        {
+            health.health = fullHealth;
+            health.sloMoBulletCheck = false;
+            health.updated_counter = false;
+            health.Enabled = true;
+        }
         GameManager.Instance.useSlomo = true;
     }
 }

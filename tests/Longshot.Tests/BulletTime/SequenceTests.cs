@@ -119,8 +119,7 @@ public class SequenceTests
         var counts = new Dictionary<string, int>();
         for (int i = 0; i < 200; i++)
         {
-            GameManager.Instance.useSlomo = true;
-            f.Health.health = 100f;
+            f.Dummy.StandUp();
             f.ShootAt(f.Chest, 150f);
             var track = f.Controller.TrackInstance!.GameObject.Name;
             counts[track] = counts.GetValueOrDefault(track) + 1;
