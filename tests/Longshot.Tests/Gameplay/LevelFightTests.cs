@@ -1,0 +1,53 @@
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot.Tests.Gameplay;
+
+/// <summary>Level 1 played as a player would: the spawned guards are shot with the rifle in hand.</summary>
+public class LevelFightTests
+{
+    private static List<HealthScript> LivingGuards(GameplayFixture f) =>
+        f.T.World.FindObjectsOfType<HealthScript>().Where(h => !h.IsDestroyed && h.health > 0f).ToList();
+
+    /// <summary>Fires the gun in hand along a clear line to one of the guard's limbs, as its shot ray would.</summary>
+    private static void Shoot(GameplayFixture f, HealthScript guard)
+    {
+        var origin = f.Player.mainCamTransform!.Position;
+        foreach (var box in guard.GameObject.GetComponentsInChildren<HitBox>())
+        {
+            if (box.HeadShot) continue;
+            var dir = Vector3.Normalize(box.Transform.Position - origin);
+            if (!Physics.Raycast(origin, dir, out var hit, 1000f, KitLayers.RayMask, QueryTriggerInteraction.Ignore)) continue;
+            if (!ReferenceEquals(hit.GameObject, box.GameObject)) continue;
+            f.GunInHand.damage = 1000f;
+            f.GunInHand.HandleHit(hit, dir);
+            return;
+        }
+        Assert.Fail($"No clear shot at {guard.GameObject.Name}.");
+    }
+
+    [Fact]
+    public void Shooting_the_three_guards_wins_level_one_and_the_last_kill_plays_in_bullet_time()
+    {
+        using var f = new GameplayFixture(level: 1);
+        Assert.True(f.T.StepUntil(() => LivingGuards(f).Count == 3, 10f), "the spawner should bring three guards");
+        var bulletTime = f.T.World.FindObjectOfType<BulletTimeController>()!;
+
+        Shoot(f, LivingGuards(f)[0]);
+        f.T.Step(2);
+        Shoot(f, LivingGuards(f)[0]);
+        f.T.Step(2);
+        Assert.Equal(2, GameManager.Instance.EnemiesKilled_level);
+        Assert.True(GameManager.Instance.useSlomo, "one guard left arms the bullet-time kill");
+
+        Shoot(f, LivingGuards(f)[0]);
+        Assert.False(bulletTime.IsIdle);
+        Assert.True(f.T.StepUntil(() => Time.TimeScale < 1f, 10f), "the enemy camera runs in slow motion");
+        Assert.True(f.T.StepUntil(() => bulletTime.IsIdle, 20f), "the sequence finishes");
+
+        Assert.True(f.T.StepUntil(() => f.T.HasLabel("MISSION COMPLETE"), 20f));
+        Assert.Equal(3, GameManager.Instance.EnemiesKilled_level);
+        Assert.Equal(900, SaveData.Instance!.Coins);
+        Assert.Equal(2, SaveData.Instance.Level);
+    }
+}
