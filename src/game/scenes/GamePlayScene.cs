@@ -61,7 +61,11 @@ public static partial class GamePlayScene
         // Built last, so the HUD canvases it fades exist.
         if (LastRig is { } rig) BulletTimeRigBuilder.Attach(rig);
 
-        if (DeveloperShortcuts) controllerObject.AddComponent<ObjectiveShortcuts>().Controller = controller;
+        if (DeveloperShortcuts)
+        {
+            controllerObject.AddComponent<ObjectiveShortcuts>().Controller = controller;
+            controllerObject.AddComponent<DeveloperAim>();
+        }
     }
 
     /// <summary>One record per global level; only the chosen level's content is built.</summary>
