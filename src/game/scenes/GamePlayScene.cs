@@ -59,7 +59,11 @@ public static partial class GamePlayScene
         BuildDeathScreen(manager, controller);
         AddEffects(manager);
 
-        if (DeveloperShortcuts) controllerObject.AddComponent<ObjectiveShortcuts>().Controller = controller;
+        if (DeveloperShortcuts)
+        {
+            controllerObject.AddComponent<ObjectiveShortcuts>().Controller = controller;
+            controllerObject.AddComponent<DeveloperKillShortcut>();
+        }
     }
 
     /// <summary>One record per global level; only the chosen level's content is built.</summary>
