@@ -22,6 +22,19 @@ public sealed class LevelRecord
     public List<RewardBandRecord> RewardLevels = new();
     public List<ItemRecord> Items = new();
     public List<ObjectiveRecord> Objectives = new();
+    /// <summary>Chickens wandering the level (bonus targets, not kills); none when the field is absent.</summary>
+    public List<PlacePoint> Chickens = new();
+    /// <summary>Paratroopers dropping in while the level is played; null when the level has none.</summary>
+    public ParatrooperRecord? Paratroopers;
+}
+
+/// <summary>A paratrooper drop: where they jump from, how many are in the pool, and their stats.</summary>
+public sealed class ParatrooperRecord
+{
+    public Vector3 SpawnPoint;
+    public int Pool;
+    public int Health;
+    public int Damage;
 }
 
 public sealed class RewardBandRecord

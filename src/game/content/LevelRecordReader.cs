@@ -18,6 +18,8 @@ public static class LevelRecordReader
         ReadBands(r, record);
         ReadItems(r, record);
         ReadObjectives(r, record);
+        ReadChickens(r, record);
+        ReadParatroopers(r, record);
         return record;
     }
 
@@ -55,6 +57,32 @@ public static class LevelRecordReader
             record.Items.Add(new ItemRecord { Name = it.String("name"), Shape = it.String("shape", "crate"), Spawn = it.Place("spawn") });
             i++;
         }
+    }
+
+    private static void ReadChickens(FieldReader r, LevelRecord record)
+    {
+        if (!r.TryArray("chickens", out var chickens, out string path)) return;
+        int i = 0;
+        foreach (var element in chickens)
+        {
+            var c = FieldReader.ForObject(element, path + "[" + i + "]");
+            record.Chickens.Add(new PlacePoint(c.Vector("position"), c.Number("yaw", 0f)));
+            i++;
+        }
+    }
+
+    /// <summary>"paratroopers": {"spawnPoint": [x, y, z], "pool": 1–10 (default 2), "health", "damage"}.</summary>
+    private static void ReadParatroopers(FieldReader r, LevelRecord record)
+    {
+        if (!r.Has("paratroopers")) return;
+        var p = r.Object("paratroopers");
+        record.Paratroopers = new ParatrooperRecord
+        {
+            SpawnPoint = p.Vector("spawnPoint"),
+            Pool = p.Int("pool", 2, 1, 10),
+            Health = p.Int("health", EnemyObjective.DefaultHealth, 1, 10000),
+            Damage = p.Int("damage", EnemyObjective.DefaultDamage, 0, 1000),
+        };
     }
 
     private static void ReadObjectives(FieldReader r, LevelRecord record)

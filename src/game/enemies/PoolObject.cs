@@ -39,4 +39,19 @@ public sealed class PoolObject : Component
             if (pooledObject[i] is { IsDestroyed: false } o && !o.ActiveInHierarchy) return o;
         return null;
     }
+
+    /// <summary>
+    /// Replaces a pooled copy that can no longer be reused as it is (a paratrooper whose ragdoll
+    /// took it apart) with a fresh, inactive copy of the template in the same slot.
+    /// </summary>
+    public GameObject? Renew(GameObject spent)
+    {
+        int index = pooledObject.IndexOf(spent);
+        if (index < 0 || ObjectToPool is null) return null;
+        var copy = Instantiate(ObjectToPool, Transform.Position, Transform.Rotation);
+        copy.SetActive(false);
+        pooledObject[index] = copy;
+        Destroy(spent);
+        return copy;
+    }
 }

@@ -4,14 +4,14 @@ using Longshot.Engine;
 namespace Longshot;
 
 /// <summary>
-/// Developer keys for runs started at a level from the command line: F7 turns the view onto the
+/// Developer keys for runs started at a level from the command line: F5 turns the view onto the
 /// nearest limb of a living enemy that the rifle can see (the body before the head); F6 does that
 /// and lands a steady shot of the gun in hand on it (no spread, no sway) through the weapon's own
 /// hit handling, so scripts and demos can play a fight through, bullet-time kill included.
 /// </summary>
 public sealed class DeveloperAim : Component
 {
-    public const Key AimKey = Key.F7;
+    public const Key AimKey = Key.F5;
     public const Key ShootKey = Key.F6;
 
     protected override void Update()

@@ -34,7 +34,7 @@ public static partial class GamePlayScene
 
         GameUi.Button(canvas, "PauseBtn", "II", TopRight, new Vector2(-24f, -24f), new Vector2(64f, 64f), pause.Pause, fontSize: 28);
 
-        string hint = DeveloperShortcuts ? "P / Esc  pause     F8  complete objective     F9  fail" : "P / Esc  pause";
+        string hint = DeveloperShortcuts ? "P / Esc  pause     F5 aim  F6 shoot  F7 kill in sight     F8  complete objective     F9  fail" : "P / Esc  pause";
         GameUi.Label(canvas, "Hint", hint, 16, GameUi.TextDim, GameUi.Bottom, new Vector2(0f, 12f), new Vector2(900f, 24f));
     }
 

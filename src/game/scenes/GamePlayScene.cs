@@ -65,6 +65,7 @@ public static partial class GamePlayScene
         {
             controllerObject.AddComponent<ObjectiveShortcuts>().Controller = controller;
             controllerObject.AddComponent<DeveloperAim>();
+            controllerObject.AddComponent<DeveloperKillShortcut>();
         }
     }
 

@@ -40,6 +40,7 @@ public static class LevelContent
             objectives[i] = new Objectives_Info { FinishPoint = point, Instruction = o.Instruction };
         }
         data.Objectives = objectives;
+        LevelProps.Build(record, root.Transform);
         return data;
     }
 
