@@ -5,7 +5,7 @@ namespace Longshot;
 
 /// <summary>
 /// Developer keys for runs started at a level from the command line: F5 turns the view onto the
-/// nearest limb of a living enemy that the rifle can see (the body before the head); F6 does that
+/// nearest limb of a living enemy that the rifle can see (the body before the head, limbs last); F6 does that
 /// and lands a steady shot of the gun in hand on it (no spread, no sway) through the weapon's own
 /// hit handling, so scripts and demos can play a fight through, bullet-time kill included.
 /// </summary>
@@ -49,7 +49,8 @@ public sealed class DeveloperAim : Component
                 float d = to.Length();
                 if (!Physics.Raycast(eye, to / d, out var hit, d + 1f, KitLayers.RayMask, QueryTriggerInteraction.Ignore)
                     || !ReferenceEquals(hit.GameObject, box.GameObject)) continue;
-                float score = d + (box.HeadShot ? 1000f : 0f);
+                // The body first, then the head, then arms and legs (which may not kill).
+                float score = d + (box.HeadShot ? 500f : box.damageMultiplyer < 1f ? 1000f : 0f);
                 if (score < bestScore) { bestScore = score; best = box; target = hit; direction = to / d; }
             }
         }
