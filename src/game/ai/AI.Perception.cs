@@ -35,7 +35,7 @@ public sealed partial class AI
         if ((factionNum != 1 || playerAttacked) && FPSWalker?.capsule is { } capsule && playerTransform is not null && !playerTransform.IsDestroyed)
         {
             var eye = EyePoint;
-            var playerPoint = playerTransform.Position + upVec * (capsule.Height * 0.25f);
+            var playerPoint = playerTransform.Position + upVec * PlayerAimHeight;
             float d = Vector3.Distance(eye, playerPoint);
 
             if (!heardPlayer && !huntPlayer && now > FPSWalker.dropTime + DropHearingBlock && d < listenRange &&

@@ -146,7 +146,12 @@ public sealed partial class AI : Component, ICommandableNpc
     private void SetAnimState(int state) => AnimatorComponent?.SetInteger(AnimStateId, state);
 
     /// <summary>The player's aim height: a quarter of the walker's capsule.</summary>
-    private float PlayerAimHeight => FPSWalker?.capsule is { } c ? c.Height * 0.25f : 0f;
+    /// <summary>
+    /// How high above the player's position soldiers aim and look: a quarter of the capsule's height
+    /// above its centre. The walker's position is the player's feet, so the centre is added; aiming
+    /// at the feet would hide a standing player behind any knee-high wall.
+    /// </summary>
+    internal float PlayerAimHeight => FPSWalker?.capsule is { } c ? c.Center.Y + c.Height * 0.25f : 0f;
 
     private Transform? LeanTransform => FPSWalker?.leanObj?.Transform;
 

@@ -36,6 +36,9 @@ public static partial class GamePlayScene
             return;
         }
 
+        // The soldiers find their targets (the player among them) through the NPC registry.
+        new GameObject(NPCRegistry.ObjectName).AddComponent<NPCRegistry>();
+
         var controllerObject = new GameObject("GameController") { Tag = GameManager.ControllerTag };
         // The manager comes first: its start switches the world on and places the player before the level starts.
         var manager = AddPlayer(controllerObject, record);

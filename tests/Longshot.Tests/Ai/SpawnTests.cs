@@ -27,7 +27,7 @@ public class SpawnTests
                 Assert.Equal(2, ai.factionNum);
                 Assert.Same(w.Rig.Body.Transform, ai.target);
                 Assert.Equal(2048f, ai.attackRange);
-                Assert.Equal(0.25f * w.Rig.Walker.capsule!.Height, ai.targetEyeHeight, 3);
+                Assert.Equal(w.Rig.Walker.capsule!.Center.Y + 0.25f * w.Rig.Walker.capsule.Height, ai.targetEyeHeight, 3);
                 break;
             case "Patrol":
                 Assert.Same(route.wayPoints[0], ai.curWayPoint);

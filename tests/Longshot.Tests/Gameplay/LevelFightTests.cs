@@ -50,4 +50,19 @@ public class LevelFightTests
         Assert.Equal(900, SaveData.Instance!.Coins);
         Assert.Equal(2, SaveData.Instance.Level);
     }
+
+    [Fact]
+    public void Guards_left_alone_shoot_a_player_who_shows_himself_at_the_parapet()
+    {
+        using var f = new GameplayFixture(level: 1);
+        f.T.World.Input.SetKey(Key.W, true);
+        f.T.Seconds(1.6f); // walk up to the parapet
+        f.T.World.Input.SetKey(Key.W, false);
+        float before = f.Player.hitPoints;
+
+        f.T.Seconds(30f);
+
+        Assert.True(f.T.World.FindObjectsOfType<AI>().Sum(a => a.NPCAttackComponent!.shotsFired) > 3, "the guards should open fire");
+        Assert.True(f.Player.hitPoints < before, "some of their shots should land");
+    }
 }

@@ -37,7 +37,7 @@ public sealed class CharacterDamage : Component, IShotReceiver
             if (byPlayer)
             {
                 ai.target = ai.playerTransform ?? attacker;
-                ai.targetEyeHeight = ai.FPSWalker?.capsule is { } c ? c.Height * 0.25f : 0f;
+                ai.targetEyeHeight = ai.PlayerAimHeight;
                 ai.TargetAIComponent = null;
                 ai.playerAttacked = true;
             }

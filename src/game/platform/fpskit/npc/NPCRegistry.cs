@@ -61,7 +61,7 @@ public sealed class NPCRegistry : Component
         {
             npc.target = player;
             npc.TargetAIComponent = null;
-            npc.targetEyeHeight = npc.FPSWalker?.capsule is { } c ? c.Height * 0.25f : 0f;
+            npc.targetEyeHeight = npc.PlayerAimHeight;
         }
         else if (bestNpc is not null)
         {
