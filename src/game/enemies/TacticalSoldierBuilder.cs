@@ -43,6 +43,10 @@ public static class TacticalSoldierBuilder
         }, activate: false);
         var root = ai.GameObject;
         root.Tag = "Enemy";
+        // What the aim assist turns the view to: the middle of the chest.
+        var aimPoint = new GameObject("AimPoint") { Tag = "AutoAim" };
+        aimPoint.Transform.SetParent(root.Transform, false);
+        aimPoint.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
 
         if (root.GetComponent<NPCAttack>() is { } rifle)
         {

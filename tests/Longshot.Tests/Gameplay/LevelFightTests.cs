@@ -65,4 +65,24 @@ public class LevelFightTests
         Assert.True(f.T.World.FindObjectsOfType<AI>().Sum(a => a.NPCAttackComponent!.shotsFired) > 3, "the guards should open fire");
         Assert.True(f.Player.hitPoints < before, "some of their shots should land");
     }
+
+    [Fact]
+    public void Aim_assist_turns_the_view_onto_a_guard_close_in_front()
+    {
+        using var f = new GameplayFixture(level: 1, state: gm => gm.AutoAim = true);
+        Assert.True(f.T.StepUntil(() => LivingGuards(f).Count == 3, 10f));
+        var guard = LivingGuards(f)[0];
+        var look = f.T.World.FindObjectOfType<MouseLook>()!;
+        // Stand the player 4 m in front of the guard, looking a little to the side of it.
+        var player = f.Player.Transform;
+        player.Position = guard.Transform.Position + new Vector3(0f, 0f, -4f);
+        look.SetView(12f, 0f);
+        var aimPoint = guard.Transform.Find("AimPoint")!;
+        float Off() => MathUtil.Angle(look.Transform.Forward, aimPoint.Position - look.Transform.Position);
+        float before = Off();
+
+        f.T.Seconds(4f); // the target list refreshes every 3 s
+
+        Assert.True(Off() < before * 0.5f, $"the view should turn to the guard ({before:0.0} -> {Off():0.0} degrees)");
+    }
 }
