@@ -47,6 +47,9 @@ public sealed class ValidationWorld : IDisposable
 
     public void Dispose() => previous?.MakeCurrent();
 
+    /// <summary>Makes this world the one physics queries run in (when several are open at once).</summary>
+    public void MakeCurrent() => world.MakeCurrent();
+
     /// <summary>The nearest walkable point within <paramref name="radius"/>; false when there is none.</summary>
     public bool OnNavMesh(Vector3 point, float radius, out Vector3 snapped, out float distance)
     {
