@@ -26,6 +26,7 @@ public sealed class CommandLine
     private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write frame times to FILE as CSV (frame,real_ms,delta_ms).", HelpName = "FILE" };
     private readonly Option<double?> fixedDt = new("--fixed-dt") { Description = "Step every frame by this many seconds, in (0, 1].", HelpName = "SECONDS", CustomParser = r => ParseDouble(r, 0, 1, lowInclusive: false) };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed for random draws (default: from the clock).", HelpName = "N", CustomParser = r => ParseInt(r, int.MinValue, int.MaxValue) };
+    private readonly Option<bool> validateContent = new("--validate-content") { Description = "Check every level record against its world, print each problem, exit 1 if any." };
     private readonly Option<string?> script = new("--script") { Description = "Play a scripted-input file; exit 1 if a step fails.", HelpName = "FILE" };
 
     public CommandLine(IReadOnlyList<string> sceneNames)
@@ -44,7 +45,7 @@ public sealed class CommandLine
         });
 
         root = new RootCommand($"{Longshot.GameInfo.Title}: a single-player first-person sniper game.");
-        Option[] all = [headless, dataDir, scene, level, gun, autoplay, frames, seconds, screenshot, frameLog, fixedDt, seed, script];
+        Option[] all = [headless, dataDir, scene, level, gun, autoplay, frames, seconds, screenshot, frameLog, fixedDt, seed, script, validateContent];
         foreach (var o in all) root.Options.Add(o);
         foreach (var o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -88,6 +89,7 @@ public sealed class CommandLine
             Seed = givenSeed ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue),
             SeedFromClock = givenSeed is null,
             Script = FullPath(result.GetValue(script)),
+            ValidateContent = result.GetValue(validateContent),
         };
     }
 

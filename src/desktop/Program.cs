@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Runtime.CompilerServices;
+using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
 using Longshot.SceneBuilders;
@@ -8,12 +9,13 @@ namespace Longshot.Desktop;
 
 /// <summary>
 /// The executable: reads the command line, sets up the world, logs and session, and runs the
-/// headless or windowed loop. Exit codes: 0 done, 1 script failed, 2 bad options, 3 unexpected error.
+/// headless or windowed loop. Exit codes: 0 done, 1 script failed (or content check failed), 2 bad options, 3 unexpected error.
 /// </summary>
 public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitScriptFailed = 1;
+    public const int ExitContentInvalid = 1;
     public const int ExitBadOptions = 2;
     public const int ExitUnexpected = 3;
 
@@ -50,6 +52,20 @@ public static class Program
         {
             stderr.WriteLine($"Unexpected error while reading the command line: {e.Message}");
             return ExitUnexpected;
+        }
+
+        // The content check needs no window, data folder or session.
+        if (options.ValidateContent)
+        {
+            try
+            {
+                return ContentValidator.Run(Path.Combine(AppContext.BaseDirectory, "content"), stdout) ? ExitOk : ExitContentInvalid;
+            }
+            catch (Exception e)
+            {
+                stderr.WriteLine($"Unexpected error while checking the content: {e.Message}");
+                return ExitUnexpected;
+            }
         }
 
         // Opening a window with no display kills the process, so ask before touching the window code.

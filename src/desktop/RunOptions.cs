@@ -18,4 +18,6 @@ public sealed record RunOptions
     /// <summary>True when no --seed was given and <see cref="Seed"/> came from the clock.</summary>
     public bool SeedFromClock { get; init; }
     public string? Script { get; init; }
+    /// <summary>Check the level content and exit instead of playing.</summary>
+    public bool ValidateContent { get; init; }
 }

@@ -22,6 +22,18 @@ public static class EnemyObjective
         settings.Bool("hunt", false);
     }
 
+    /// <summary>The four points on a 3 m ring around the objective's point used when the file lists none.</summary>
+    public static Vector3[] DefaultSpawnPoints(Vector3 centre)
+    {
+        var points = new Vector3[4];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = i * MathF.PI * 0.5f + 0.4f;
+            points[i] = centre + new Vector3(MathF.Cos(a) * 3f, 0f, MathF.Sin(a) * 3f);
+        }
+        return points;
+    }
+
     /// <summary>Turns the objective's point into a fight at <paramref name="spawnPoints"/> (empty: a ring around the point).</summary>
     public static EnemySpawner Build(GameObject point, int count, Vector3[] spawnPoints, FieldReader settings)
     {
@@ -31,15 +43,7 @@ public static class EnemyObjective
         bool hunt = settings.Bool("hunt", false);
 
         var centre = point.Transform.Position;
-        if (spawnPoints.Length == 0)
-        {
-            spawnPoints = new Vector3[4];
-            for (int i = 0; i < 4; i++)
-            {
-                float a = i * MathF.PI * 0.5f + 0.4f;
-                spawnPoints[i] = centre + new Vector3(MathF.Cos(a) * 3f, 0f, MathF.Sin(a) * 3f);
-            }
-        }
+        if (spawnPoints.Length == 0) spawnPoints = DefaultSpawnPoints(centre);
         var points = new GameObject[spawnPoints.Length];
         for (int i = 0; i < points.Length; i++)
         {

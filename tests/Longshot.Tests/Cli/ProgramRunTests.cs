@@ -24,6 +24,15 @@ public class ProgramRunTests
     private static string[] Headless(TempFolder tmp, params string[] more) => ["--headless", "--data-dir", tmp.Path, .. more];
 
     [Fact]
+    public void Validate_content_checks_the_shipped_levels_without_a_window_or_data_folder_and_exits_0()
+    {
+        var run = Run("--validate-content");
+        Assert.Equal(Program.ExitOk, run.Code);
+        Assert.Equal("", run.Stderr);
+        Assert.Equal("Content check passed: all 101 level records are playable.", run.Stdout.Trim());
+    }
+
+    [Fact]
     public void Headless_run_with_a_frame_limit_exits_0_and_logs_the_start_to_console_and_file()
     {
         using var tmp = new TempFolder();

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Longshot.Content;
+
+/// <summary>
+/// Checks the shipped level records against the worlds they are played in: every record loads and
+/// belongs to its environment; the player stands on something; every soldier, chicken and paratrooper
+/// landing is on walkable ground; every soldier can be shot from where the player starts or a few
+/// steps from it; every objective has what it needs; and a time limit leaves room to finish.
+/// </summary>
+public static partial class ContentValidator
+{
+    /// <summary>Levels that are objectives without a fight: they have no kill target.</summary>
+    public static readonly int[] ObjectiveOnlyLevels = [19, 49, 84];
+    /// <summary>Time a timed level must allow per soldier that has to be killed.</summary>
+    public const float SecondsPerKill = 20f;
+    /// <summary>Time for the start countdown and finding the first target.</summary>
+    public const float StartAllowance = 10f;
+    /// <summary>The player's walking pace, metres per second.</summary>
+    public const float WalkSpeed = 4.2f;
+    /// <summary>How far below the spawn point the player may land and still be standing on his perch.</summary>
+    public const float SpawnDrop = 4f;
+
+    public static ContentReport Validate(string contentRoot)
+    {
+        var report = new ContentReport();
+        var library = LevelLibrary.Load(contentRoot);
+        foreach (var e in library.FileErrors) report.Problems.Add(ContentProblem.FromLoader(0, e));
+
+        var byEnvironment = new List<LevelRecord>[LevelNumbering.EnvironmentCount];
+        for (int i = 0; i < byEnvironment.Length; i++) byEnvironment[i] = new List<LevelRecord>();
+        var failed = new HashSet<int>();
+        for (int level = 1; level <= LevelNumbering.TeamDeathmatchLevel; level++)
+        {
+            var record = library.Get(level, out string? error);
+            if (record is null)
+            {
+                report.Problems.Add(ContentProblem.FromLoader(level, error!));
+                failed.Add(level);
+            }
+            else byEnvironment[record.Environment].Add(record);
+        }
+
+        for (int env = 0; env < byEnvironment.Length; env++)
+        {
+            if (byEnvironment[env].Count == 0) continue;
+            using var world = new ValidationWorld(env);
+            foreach (var record in byEnvironment[env])
+            {
+                int before = report.Problems.Count;
+                new LevelCheck(record, world, report.Problems).Run();
+                if (report.Problems.Count > before) failed.Add(record.Number);
+            }
+        }
+        report.LevelsPassed = LevelNumbering.TeamDeathmatchLevel - failed.Count;
+        return report;
+    }
+
+    /// <summary>Validates and writes one line per problem and a summary; true when every level record passed.</summary>
+    public static bool Run(string contentRoot, TextWriter output)
+    {
+        var report = Validate(contentRoot);
+        foreach (var problem in report.Problems) output.WriteLine(problem.ToString());
+        output.WriteLine(report.Summary);
+        return report.Passed;
+    }
+
+    internal static string Show(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.#}, {p.Y:0.#}, {p.Z:0.#})");
+    internal static string Metres(float m) => m.ToString("0.#", CultureInfo.InvariantCulture) + " m";
+}
