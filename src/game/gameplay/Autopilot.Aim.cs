@@ -13,6 +13,9 @@ public sealed partial class Autopilot
     private Vector3 shotOffset;
     private bool pulledShot;
     private float settleLeft;
+    private float searchTime, searchSide;
+    /// <summary>Seconds of seeing nothing before the autopilot looks for another line of sight.</summary>
+    public float searchPatience = 2.5f;
 
     /// <summary>Draws where the next shot goes: on the target, or (now and then) pulled a little wide.</summary>
     private void PlanShot()
@@ -105,6 +108,29 @@ public sealed partial class Autopilot
         if (error > 25f) return;
         moveY = GroundAhead(body, to) ? 1f : 0f;
         if (Blocked(body, dt) || moveY == 0f) moveX = 1f;
+    }
+
+    /// <summary>
+    /// With nothing in sight: faces the marked fight, where the enemies will show, and after a while
+    /// side-steps along the firing position for another line of sight, turning back at walls and edges.
+    /// </summary>
+    private void Search(float dt)
+    {
+        LookTowardsFight(dt);
+        searchTime += dt;
+        if (searchTime < searchPatience) return;
+        var body = player!.walker?.Transform ?? player.Transform;
+        if (searchSide == 0f)
+        {
+            var point = controller?.CurrentObjective?.FinishPoint;
+            searchSide = point is not null && Vector3.Dot(point.Transform.Position - body.Position, body.Right) < 0f ? -1f : 1f;
+        }
+        if (Blocked(body, dt) || !GroundAhead(body, body.Right * searchSide))
+        {
+            searchSide = -searchSide;
+            stuckTime = 0f;
+        }
+        moveX = searchSide;
     }
 
     /// <summary>With nothing in sight, faces the marked fight, where the enemies will show.</summary>

@@ -29,6 +29,7 @@ public sealed partial class Autopilot
         float bestScore = float.MaxValue;
         var view = player!.mainCamTransform!.Forward;
 
+        healthScan.Clear();
         World.FindObjectsOfType(healthScan);
         foreach (var health in healthScan)
         {
@@ -49,6 +50,7 @@ public sealed partial class Autopilot
         }
         if (best is null)
         {
+            chickenScan.Clear();
             World.FindObjectsOfType(chickenScan);
             foreach (var chicken in chickenScan)
             {

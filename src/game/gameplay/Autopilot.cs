@@ -82,7 +82,8 @@ public sealed partial class Autopilot : Component
         if (ReachTarget() is { } place) WalkTo(place, sdt);
         else if (hasTarget) Engage(sdt, ref wantAim, ref wantSprint);
         else if (phase == Phase.Approach) Approach(sdt);
-        else LookTowardsFight(sdt);
+        else Search(sdt);
+        if (hasTarget) searchTime = 0f;
 
         SetHeld(InputNames.Aim, wantAim, ref aimHeld);
         SetHeld(InputNames.Sprint, wantSprint, ref sprintHeld);
