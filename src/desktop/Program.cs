@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Runtime.CompilerServices;
+using Longshot;
 using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
@@ -127,7 +128,7 @@ public static class Program
         log.Info($"{GameInfo.Title} {GameInfo.Version} starting. Data folder: {world.App.PersistentDataPath}. Seed: {options.Seed}{(options.SeedFromClock ? " (from the clock)" : "")}.");
         GameRun.Begin();
         string? startScene = GameLaunch.Apply(options.Level, options.Gun, options.Scene, log);
-        if (options.Autoplay) log.Info("Autoplay is accepted; the autopilot plays once gameplay exists.");
+        if (options.Autoplay) AutopilotRun.Begin(startScene == GamePlayScene.Name ? options.Level : null, log);
 
         ScriptRunner? script = null;
         if (options.Script is not null)
@@ -155,6 +156,8 @@ public static class Program
         using (session)
         {
             int code = options.Headless ? HeadlessLoop.Run(world, session) : RunWindowed(world, options, session);
+            // The autopilot decides how the run went: 0 only when it won its level.
+            if (options.Autoplay && AutopilotRun.Enabled) code = AutopilotRun.ExitCode(code, log);
             log.Info($"Run ended after {session.FramesRun} frames with exit code {code}.");
             return code;
         }

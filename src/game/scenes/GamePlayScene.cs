@@ -70,6 +70,7 @@ public static partial class GamePlayScene
             controllerObject.AddComponent<DeveloperAim>();
             controllerObject.AddComponent<DeveloperKillShortcut>();
         }
+        if (AutopilotRun.Enabled) controllerObject.AddComponent<Autopilot>();
     }
 
     /// <summary>One record per global level; only the chosen level's content is built.</summary>

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot;
+
+// How the autopilot's hands move: smooth turns through the look axes, the scope, the breath,
+// the trigger, the reload, and walking towards a place.
+public sealed partial class Autopilot
+{
+    /// <summary>Radius of the part of a target that counts as on it, metres.</summary>
+    private const float TargetRadius = 0.12f;
+
+    private Vector3 shotOffset;
+    private bool pulledShot;
+    private float settleLeft;
+    private float searchTime, searchSide;
+    /// <summary>Seconds of seeing nothing before the autopilot looks for another line of sight.</summary>
+    public float searchPatience = 2.5f;
+
+    /// <summary>Draws where the next shot goes: on the target, or (now and then) pulled a little wide.</summary>
+    private void PlanShot()
+    {
+        pulledShot = random.Value < missChance;
+        if (!pulledShot) { shotOffset = Vector3.Zero; return; }
+        float angle = random.Range(0f, MathF.Tau);
+        float wide = random.Range(0.5f, 0.9f);
+        shotOffset = new Vector3(MathF.Cos(angle) * wide, MathF.Sin(angle) * wide, 0f);
+    }
+
+    private void Engage(float dt, ref bool wantAim, ref bool wantSprint)
+    {
+        if (!TargetAlive()) { hasTarget = false; scanTimer = 0f; return; }
+        var weapon = player!.playerWeapons?.CurrentWeaponBehaviorComponent;
+        if (weapon is null) return;
+        if (reactionLeft > 0f) { reactionLeft -= dt; return; }
+
+        if (weapon.bulletsLeft <= 0 && !weapon.reloading)
+        {
+            if (weapon.ammo > 0) World.Input.TapButton(InputNames.Reload);
+            else World.Input.TapButton(InputNames.NextWeapon);
+            return;
+        }
+
+        var eye = player.mainCamTransform!.Position;
+        var point = TargetPoint();
+        // The pulled shot goes wide across the line of sight, not along it.
+        if (pulledShot)
+        {
+            var across = Vector3.Normalize(Vector3.Cross(point - eye, Vector3.UnitY));
+            point += across * shotOffset.X + Vector3.UnitY * shotOffset.Y;
+        }
+        float error = Turn(point - eye, dt);
+        float distance = Vector3.Distance(eye, point);
+        float tolerance = MathF.Atan2(TargetRadius, distance) * MathUtil.Rad2Deg;
+
+        wantAim = error < 20f && !weapon.reloading;
+        bool sighted = weapon.scoped ? scopeControl is { scopedIn: true } : player.zoomed;
+        // Holding the breath once the scope is on the target steadies it; a spent breath is let go.
+        wantSprint = sighted && error < 3f && scopeControl is { breathExhausted: false };
+
+        if (settleLeft > 0f) { settleLeft -= dt; return; }
+        bool steady = !weapon.scoped || scopeControl is { holdingBreath: true } or { breathExhausted: true };
+        bool ready = !weapon.reloading && Time.Now >= weapon.lastFireTime + weapon.fireRate && !(player.playerWeapons?.switching ?? false);
+        if (sighted && steady && ready && error < tolerance && (pulledShot || CrosshairOnTarget()))
+        {
+            World.Input.TapButton(InputNames.Fire);
+            PlanShot();
+            // The recoil has to settle before the next shot is lined up.
+            settleLeft = random.Range(0.25f, 0.45f);
+            scanTimer = 0.3f;
+        }
+    }
+
+    /// <summary>
+    /// Moves the look axes a step towards <paramref name="direction"/>: a fraction of the remaining
+    /// angle each frame, no faster than a hand turns. Returns the angle left, degrees.
+    /// </summary>
+    private float Turn(Vector3 direction, float dt)
+    {
+        var look = player!.mouseLook;
+        var view = player.mainCamTransform!.Forward;
+        if (look is null || direction.LengthSquared() < 1e-8f) return 180f;
+        float yawError = DeltaDegrees(Yaw(view), Yaw(direction));
+        float pitchError = Pitch(direction) - Pitch(view);
+        float step = MathF.Min(1f, turnGain * dt);
+        float cap = maxTurnSpeed * dt;
+        float yaw = Math.Clamp(yawError * step, -cap, cap);
+        float pitch = Math.Clamp(pitchError * step, -cap, cap);
+        // A small error is closed in one go, as a steady hand would on the last fraction of a degree.
+        if (MathF.Abs(yawError) < 0.05f) yaw = yawError;
+        if (MathF.Abs(pitchError) < 0.05f) pitch = pitchError;
+        float scale = look.sensitivity * look.zoomSensitivity;
+        if (scale > 1e-5f)
+        {
+            World.Input.AddAxisDelta(InputNames.MouseX, yaw / scale);
+            World.Input.AddAxisDelta(InputNames.MouseY, (look.invertY ? -pitch : pitch) / scale);
+        }
+        return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
+    }
+
+    /// <summary>Turns towards the place and walks there, stepping aside when something is in the way.</summary>
+    private void WalkTo(Vector3 place, float dt)
+    {
+        var body = player!.walker?.Transform ?? player.Transform;
+        var to = place - body.Position;
+        to.Y = 0f;
+        float error = Turn(new Vector3(to.X, 0f, to.Z), dt);
+        if (error > 25f) return;
+        moveY = GroundAhead(body, to) ? 1f : 0f;
+        if (Blocked(body, dt) || moveY == 0f) moveX = 1f;
+    }
+
+    /// <summary>
+    /// With nothing in sight: faces the marked fight, where the enemies will show, and after a while
+    /// side-steps along the firing position for another line of sight, turning back at walls and edges.
+    /// </summary>
+    private void Search(float dt)
+    {
+        LookTowardsFight(dt);
+        searchTime += dt;
+        if (searchTime < searchPatience) return;
+        var body = player!.walker?.Transform ?? player.Transform;
+        if (searchSide == 0f)
+        {
+            var point = controller?.CurrentObjective?.FinishPoint;
+            searchSide = point is not null && Vector3.Dot(point.Transform.Position - body.Position, body.Right) < 0f ? -1f : 1f;
+        }
+        if (Blocked(body, dt) || !GroundAhead(body, body.Right * searchSide))
+        {
+            searchSide = -searchSide;
+            stuckTime = 0f;
+        }
+        moveX = searchSide;
+    }
+
+    /// <summary>With nothing in sight, faces the marked fight, where the enemies will show.</summary>
+    private void LookTowardsFight(float dt)
+    {
+        var point = controller?.CurrentObjective?.FinishPoint;
+        if (point is null || !point.ActiveInHierarchy) return;
+        var eye = player!.mainCamTransform!.Position;
+        var ground = point.Transform.Position;
+        Turn(new Vector3(ground.X, ground.Y + 1.2f, ground.Z) - eye, dt * 0.5f);
+    }
+
+    private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
+
+    private static float Pitch(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z)) * MathUtil.Rad2Deg;
+
+    private static float DeltaDegrees(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>
+/// Plays a level from its start the way a player at the keys would: it walks up to a firing
+/// position, looks for enemies it can see, turns onto them with a human reaction time and a smooth
+/// hand, raises the scope, holds its breath, fires, now and then pulls a shot, reloads, and walks to
+/// places the level asks it to reach. Everything goes through the controls (the engine's named
+/// buttons, the movement axes and the look axes), so the game's own rules decide every hit. When the
+/// level is decided it reports the outcome and ends the run.
+/// </summary>
+public sealed partial class Autopilot : Component
+{
+    /// <summary>Seconds before the autopilot gives a level up.</summary>
+    public float giveUpSeconds = 600f;
+    /// <summary>Seconds of unscaled time the end-of-level sequence is left to play before the run ends.</summary>
+    public float endDelay = 9f;
+    /// <summary>Longest walk to the firing position, seconds.</summary>
+    public float approachSeconds = 3f;
+    /// <summary>Reaction time to a new target, seconds (drawn between the two).</summary>
+    public float reactionMin = 0.3f, reactionMax = 0.55f;
+    /// <summary>How quickly the view closes on the aim point (per second) and its top speed (degrees per second).</summary>
+    public float turnGain = 7f, maxTurnSpeed = 220f;
+    /// <summary>Chance that a shot is pulled off the target.</summary>
+    public float missChance = 0.15f;
+    /// <summary>Seconds between two looks around for targets.</summary>
+    public float scanInterval = 0.2f;
+
+    private enum Phase { Approach, Fight, Done }
+
+    private Phase phase = Phase.Approach;
+    private Quor_GameController? controller;
+    private GamePlayManager? manager;
+    private FPSPlayer? player;
+    private SniperScopeControl? scopeControl;
+    private RandomSource random = new(1);
+    private float elapsed;
+    private float endTimer;
+    private float approachTime;
+    private Vector3 lastPosition;
+    private float stuckTime;
+    private bool aimHeld, sprintHeld;
+    private float moveX, moveY;
+
+    protected override void Start()
+    {
+        controller = GetComponent<Quor_GameController>();
+        manager = GetComponent<GamePlayManager>();
+        random = new RandomSource(World.Random.Seed * 31 + 17);
+    }
+
+    // After every Update, so the view read here already carries this frame's turn.
+    protected override void LateUpdate()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        if (phase == Phase.Done)
+        {
+            ReleaseControls();
+            endTimer += dt;
+            if (endTimer >= endDelay) Application.Quit();
+            return;
+        }
+        elapsed += dt;
+        if (CheckOutcome()) return;
+
+        player ??= manager?.PlayerComponent();
+        if (player is null || player.dead || player.input is { inputEnabled: false } || player.mainCamTransform is null || Time.TimeScale <= 0f)
+        {
+            ReleaseControls();
+            return;
+        }
+        scopeControl ??= player.GameObject.GetComponentInParent<SniperScopeControl>() ?? World.FindObjectOfType<SniperScopeControl>();
+
+        float sdt = Time.DeltaTime;
+        scanTimer -= dt;
+        if (scanTimer <= 0f) { scanTimer = scanInterval; Scan(player.mainCamTransform.Position); }
+
+        moveX = moveY = 0f;
+        bool wantAim = false, wantSprint = false;
+        if (ReachTarget() is { } place) WalkTo(place, sdt);
+        else if (hasTarget) Engage(sdt, ref wantAim, ref wantSprint);
+        else if (phase == Phase.Approach) Approach(sdt);
+        else Search(sdt);
+        if (hasTarget) searchTime = 0f;
+
+        SetHeld(InputNames.Aim, wantAim, ref aimHeld);
+        SetHeld(InputNames.Sprint, wantSprint, ref sprintHeld);
+        World.Input.SetAxis(InputNames.Horizontal, moveX);
+        World.Input.SetAxis(InputNames.Vertical, moveY);
+    }
+
+    /// <summary>Reports and winds down once the level controller has decided the level.</summary>
+    private bool CheckOutcome()
+    {
+        var state = GameManager.Instance;
+        int kills = state.EnemiesKilled_level;
+        if (controller is { OutcomeDecided: true })
+        {
+            bool lost = state.GameStatus == GameManager.LostStatus;
+            AutopilotRun.Report(lost ? AutopilotRun.Outcome.Lost : AutopilotRun.Outcome.Won, state.CurrentLevel, elapsed, kills);
+        }
+        else if (elapsed >= giveUpSeconds)
+        {
+            AutopilotRun.Report(AutopilotRun.Outcome.GaveUp, state.CurrentLevel, elapsed, kills);
+            endDelay = 0f;
+        }
+        else return false;
+        phase = Phase.Done;
+        ReleaseControls();
+        return true;
+    }
+
+    /// <summary>Walks on along the spawn heading until something is in sight, the way is blocked or the ground ends.</summary>
+    private void Approach(float dt)
+    {
+        approachTime += dt;
+        var body = player!.walker?.Transform ?? player.Transform;
+        if (approachTime >= approachSeconds || Blocked(body, dt) || !GroundAhead(body, body.Forward))
+        {
+            phase = Phase.Fight;
+            return;
+        }
+        moveY = 1f;
+    }
+
+    private bool Blocked(Transform body, float dt)
+    {
+        var moved = body.Position - lastPosition;
+        lastPosition = body.Position;
+        moved.Y = 0f;
+        if (dt > 0f && moved.Length() / dt < 0.3f) stuckTime += dt; else stuckTime = 0f;
+        return stuckTime > 0.35f;
+    }
+
+    /// <summary>There is ground to step on a little way ahead (a player does not walk off a roof).</summary>
+    private static bool GroundAhead(Transform body, Vector3 direction)
+    {
+        direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-6f) return true;
+        var probe = body.Position + Vector3.Normalize(direction) * 0.9f + Vector3.UnitY * 0.6f;
+        return Physics.Raycast(probe, -Vector3.UnitY, out _, 2.2f, KitLayers.RayMask, QueryTriggerInteraction.Ignore);
+    }
+
+    private void SetHeld(string button, bool want, ref bool held)
+    {
+        if (want == held) return;
+        held = want;
+        World.Input.SetButton(button, want);
+    }
+
+    private void ReleaseControls()
+    {
+        SetHeld(InputNames.Aim, false, ref aimHeld);
+        SetHeld(InputNames.Sprint, false, ref sprintHeld);
+        World.Input.SetAxis(InputNames.Horizontal, 0f);
+        World.Input.SetAxis(InputNames.Vertical, 0f);
+        hasTarget = false;
+    }
+}

@@ -1,0 +1,81 @@
+using Longshot.Engine;
+
+namespace Longshot;
+
+/// <summary>
+/// A run played by the autopilot: whether the gameplay scene gets one, how its level ended, the
+/// line it reports and the exit code of the run (0 won; 1 lost, given up or never decided).
+/// </summary>
+public static class AutopilotRun
+{
+    public const int ExitWon = 0;
+    public const int ExitNotWon = 1;
+
+    public enum Outcome { Undecided, Won, Lost, GaveUp }
+
+    /// <summary>The gameplay scene adds an <see cref="Autopilot"/> to the player's controls.</summary>
+    public static bool Enabled { get; set; }
+
+    public static Outcome Result { get; private set; }
+    public static int Level { get; private set; }
+    public static float Seconds { get; private set; }
+    public static int Kills { get; private set; }
+
+    /// <summary>Turns the autopilot on for this run; it needs a level to play, so without one it says so and stays off.</summary>
+    public static bool Begin(int? level, Log log)
+    {
+        Result = Outcome.Undecided;
+        if (level is null)
+        {
+            log.Warning("Autoplay needs a level to play (--level N); the game runs without the autopilot.");
+            Enabled = false;
+            return false;
+        }
+        Enabled = true;
+        Level = level.Value;
+        log.Info("Autoplay: the autopilot plays level " + level.Value + ".");
+        return true;
+    }
+
+    /// <summary>Records how the level ended; the first decision stands.</summary>
+    public static void Report(Outcome outcome, int level, float seconds, int kills)
+    {
+        if (Result != Outcome.Undecided) return;
+        Result = outcome;
+        Level = level;
+        Seconds = seconds;
+        Kills = kills;
+        Debug.Log(Line(outcome, level, seconds, kills));
+    }
+
+    /// <summary>"Autoplay result: level 3 won in 41.2 s with 5 kills."</summary>
+    public static string Line(Outcome outcome, int level, float seconds, int kills) =>
+        "Autoplay result: level " + level + " " + Word(outcome) + " in " + seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+        + " s with " + kills + (kills == 1 ? " kill." : " kills.");
+
+    public static string Word(Outcome outcome) => outcome switch
+    {
+        Outcome.Won => "won",
+        Outcome.Lost => "lost",
+        Outcome.GaveUp => "given up",
+        _ => "undecided",
+    };
+
+    /// <summary>The exit code for a run that ended with <paramref name="runCode"/>: a failed run stays failed, otherwise only a win is 0.</summary>
+    public static int ExitCode(int runCode, Log log)
+    {
+        if (Result == Outcome.Undecided) log.Warning("Autoplay: the run ended before level " + Level + " was decided.");
+        if (runCode != 0) return runCode;
+        return Result == Outcome.Won ? ExitWon : ExitNotWon;
+    }
+
+    /// <summary>Forgets the last run (tests).</summary>
+    public static void Reset()
+    {
+        Enabled = false;
+        Result = Outcome.Undecided;
+        Level = 0;
+        Seconds = 0f;
+        Kills = 0;
+    }
+}
