@@ -123,23 +123,14 @@ public static class SoldierBuilder
         _ => (new Color(0.62f, 0.53f, 0.38f), new Color(0.85f, 0.12f, 0.1f), new Color(0.7f, 0.52f, 0.4f), new Color(0.38f, 0.3f, 0.2f)),
     };
 
-    private static Transform Node(Transform parent, string name, Vector3 local)
-    {
-        var go = new GameObject(name) { Layer = KitLayers.Characters };
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        return go.Transform;
-    }
+    private static Transform Node(Transform parent, string name, Vector3 local) =>
+        FigureParts.Node(parent, name, local, KitLayers.Characters);
 
     private static void Limb(Transform parent, string name, Vector3 local, Vector3 size, Color color,
         PrimitiveShape shape = PrimitiveShape.Cube, bool collider = true)
     {
-        var t = Node(parent, name, local);
-        t.LocalScale = size;
-        var r = t.GameObject.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        if (collider) t.GameObject.AddComponent<BoxCollider>();
+        var r = FigureParts.Piece(parent, name, local, size, color, KitLayers.Characters, shape);
+        if (collider) r.GameObject.AddComponent<BoxCollider>();
     }
 
     private static MeshRenderer Effect(Transform parent, string name, PrimitiveShape shape, Color color)

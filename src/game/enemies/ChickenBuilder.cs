@@ -89,22 +89,11 @@ public static class ChickenBuilder
         return chicken;
     }
 
-    private static Transform Node(Transform parent, string name, Vector3 local)
-    {
-        var go = new GameObject(name) { Layer = KitLayers.Default };
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        return go.Transform;
-    }
+    private static Transform Node(Transform parent, string name, Vector3 local) =>
+        FigureParts.Node(parent, name, local, KitLayers.Default);
 
     private static void Part(Transform parent, string name, Vector3 local, Vector3 size, Color color,
-        PrimitiveShape shape = PrimitiveShape.Cube, float tilt = 0f)
-    {
-        var t = Node(parent, name, local);
-        t.LocalScale = size;
-        if (tilt != 0f) t.LocalRotation = MathUtil.Euler(tilt, 0f, 0f);
-        var r = t.GameObject.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-    }
+        PrimitiveShape shape = PrimitiveShape.Cube, float tilt = 0f) =>
+        FigureParts.Piece(parent, name, local, size, color, KitLayers.Default, shape,
+            tilt != 0f ? MathUtil.Euler(tilt, 0f, 0f) : null);
 }

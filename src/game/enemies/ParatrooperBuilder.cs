@@ -63,15 +63,6 @@ public static class ParatrooperBuilder
         return canopy;
     }
 
-    private static void Piece(Transform parent, string name, Vector3 local, Vector3 size, Quaternion rotation, Color color, PrimitiveShape shape)
-    {
-        var go = new GameObject(name) { Layer = KitLayers.Default };
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalRotation = rotation;
-        go.Transform.LocalScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-    }
+    private static void Piece(Transform parent, string name, Vector3 local, Vector3 size, Quaternion rotation, Color color, PrimitiveShape shape) =>
+        FigureParts.Piece(parent, name, local, size, color, KitLayers.Default, shape, rotation);
 }
