@@ -81,16 +81,6 @@ public static class EnvironmentWorld
         Block(root, "Water tower", new Vector3(6f, 12.5f, -40f), new Vector3(2f, 3f, 2f), new Color(0.45f, 0.40f, 0.36f), collider: true);
     }
 
-    private static GameObject Block(Transform root, string name, Vector3 center, Vector3 size, Color color, bool collider)
-    {
-        var block = new GameObject(name);
-        block.Transform.SetParent(root);
-        block.Transform.Position = center;
-        block.Transform.LocalScale = size;
-        var renderer = block.AddComponent<MeshRenderer>();
-        renderer.Color = color;
-        renderer.IsStatic = true;
-        if (collider) block.AddComponent<BoxCollider>();
-        return block;
-    }
+    private static GameObject Block(Transform root, string name, Vector3 center, Vector3 size, Color color, bool collider) =>
+        StaticBlock.Create(name, center, size, color, solid: collider, parent: root);
 }
