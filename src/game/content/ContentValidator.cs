@@ -42,19 +42,33 @@ public static partial class ContentValidator
             else byEnvironment[record.Environment].Add(record);
         }
 
-        for (int env = 0; env < byEnvironment.Length; env++)
+        // The match is played on its environment's map with the team bases added.
+        LevelRecord? match = null;
+        foreach (var list in byEnvironment)
         {
-            if (byEnvironment[env].Count == 0) continue;
-            using var world = new ValidationWorld(env);
-            foreach (var record in byEnvironment[env])
-            {
-                int before = report.Problems.Count;
-                new LevelCheck(record, world, report.Problems).Run();
-                if (report.Problems.Count > before) failed.Add(record.Number);
-            }
+            match ??= list.Find(r => r.Number == LevelNumbering.TeamDeathmatchLevel);
+            list.RemoveAll(r => r.Number == LevelNumbering.TeamDeathmatchLevel);
         }
+        for (int env = 0; env < byEnvironment.Length; env++)
+            CheckWorld(contentRoot, env, teamDeathmatch: false, byEnvironment[env], report, failed);
+        if (match is not null) CheckWorld(contentRoot, match.Environment, teamDeathmatch: true, [match], report, failed);
         report.LevelsPassed = LevelNumbering.TeamDeathmatchLevel - failed.Count;
         return report;
+    }
+
+    private static void CheckWorld(string contentRoot, int env, bool teamDeathmatch, List<LevelRecord> records, ContentReport report, HashSet<int> failed)
+    {
+        using var world = new ValidationWorld(env, contentRoot, teamDeathmatch);
+        // A map fault is every level's fault there: they are played in it.
+        foreach (var problem in world.MapProblems)
+            report.Problems.Add(ContentProblem.FromLoader(0, problem));
+        foreach (var record in records)
+        {
+            int before = report.Problems.Count;
+            if (world.MapProblems.Count > 0) failed.Add(record.Number);
+            new LevelCheck(record, world, report.Problems).Run();
+            if (report.Problems.Count > before) failed.Add(record.Number);
+        }
     }
 
     /// <summary>Validates and writes one line per problem and a summary; true when every level record passed.</summary>

@@ -33,13 +33,17 @@ public sealed class ValidationWorld : IDisposable
     /// <summary>Targets beyond this are lost in the fog.</summary>
     public float SightLimit { get; }
 
-    public ValidationWorld(int environment)
+    /// <summary>What was wrong with the map while it was built.</summary>
+    public List<string> MapProblems { get; } = new();
+
+    public ValidationWorld(int environment, string contentRoot, bool teamDeathmatch = false)
     {
         previous = World.HasCurrent ? World.Current : null;
         world = new World();
+        world.App.ContentPath = contentRoot;
         Environment = environment;
         var root = new GameObject("Environment " + LevelNumbering.EnvironmentName(environment));
-        EnvironmentWorld.Build(environment, root.Transform);
+        MapBuilder.Build(environment, root.Transform, contentRoot, teamDeathmatch, MapProblems);
         world.Navigation.BakeFromScene(LevelNavigation.Settings);
         var settings = world.RenderSettings;
         SightLimit = settings.Fog ? settings.FogEnd * 0.9f : 1000f;

@@ -24,7 +24,7 @@ public static partial class GamePlayScene
         for (int i = 0; i < roots.Length; i++)
         {
             roots[i] = new GameObject("Environment " + LevelNumbering.EnvironmentName(i));
-            if (i == WorldSlot(record)) sky = EnvironmentWorld.Build(record.Environment, roots[i].Transform);
+            if (i == WorldSlot(record)) sky = EnvironmentWorld.Build(record.Environment, roots[i].Transform, record.Number == LevelNumbering.TeamDeathmatchLevel);
             roots[i].SetActive(false);
         }
         return roots;
