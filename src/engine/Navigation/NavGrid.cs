@@ -158,8 +158,13 @@ public sealed class NavGrid
         for (int x = x0; x <= x1; x++)
         {
             if (!IsWalkable(x, z, areaMask)) continue;
+            // Clamped a hair inside the cell: a point on its far edge would belong to the neighbour,
+            // which may be closed, and a path from it would then fail.
+            float inset = CellSize * 1e-3f;
             float minX = Origin.X + x * CellSize, minZ = Origin.Z + z * CellSize;
-            var p = new Vector3(Math.Clamp(source.X, minX, minX + CellSize), Heights[x + z * Width], Math.Clamp(source.Z, minZ, minZ + CellSize));
+            float px = CellX(source.X) == x ? source.X : Math.Clamp(source.X, minX + inset, minX + CellSize - inset);
+            float pz = CellZ(source.Z) == z ? source.Z : Math.Clamp(source.Z, minZ + inset, minZ + CellSize - inset);
+            var p = new Vector3(px, Heights[x + z * Width], pz);
             float d = Vector3.DistanceSquared(p, source);
             if (d > best) continue;
             best = d;

@@ -56,12 +56,13 @@ public sealed partial class MapParts(Transform root)
             .AddComponent<NavMeshSurfaceTag>();
     }
 
-    // Water: solid so nothing falls through, never walkable.
+    // Water: solid so nothing falls through; its surface stands a hair proud so it cuts any ground
+    // beneath it out of the walkable area.
     private void Water(FieldReader p)
     {
         var size = Flat(p, "size");
         var pivot = Pivot(p, "Water");
-        Piece(pivot, new Vector3(0f, -1f, 0f), new Vector3(size.X, 2f, size.Y), Colour(p), solid: true, obstacle: false);
+        Piece(pivot, new Vector3(0f, -0.95f, 0f), new Vector3(size.X, 2f, size.Y), Colour(p), solid: true, obstacle: true);
     }
 
     // Markings on a surface (road lines, rugs, helipads): drawn only.

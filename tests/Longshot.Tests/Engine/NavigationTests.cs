@@ -99,6 +99,19 @@ public class NavigationTests
         _ = world;
     }
 
+    [Theory]
+    [InlineData(9.8f, 10f)]   // inside the wall, pushed out onto a cell edge
+    [InlineData(10.2f, 10f)]
+    [InlineData(10f, 1.9f)]   // just past the wall's end
+    [InlineData(22f, 5f)]     // off the floor
+    public void A_sampled_point_lies_in_a_walkable_cell_so_a_path_can_start_from_it(float x, float z)
+    {
+        var world = ArenaWithWall();
+        Assert.True(NavMesh.SamplePosition(new Vector3(x, 0f, z), out var hit, 3f, NavMesh.AllAreas));
+        Assert.True(world.Navigation.Grid!.IsWalkable(hit.Position), $"{hit.Position} is in a closed cell");
+        Assert.True(world.Navigation.CalculatePath(hit.Position, new Vector3(2f, 0f, 18f), NavMesh.AllAreas, new NavMeshPath()));
+    }
+
     [Fact]
     public void Bake_erodes_the_agent_radius_around_obstacles_and_edges()
     {

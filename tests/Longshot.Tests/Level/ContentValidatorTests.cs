@@ -25,6 +25,7 @@ public class ContentValidatorTests
         {
             Directory.CreateDirectory(Path.Combine(root, LevelLibrary.Folder));
             File.WriteAllText(Path.Combine(root, LevelLibrary.Folder, "test.json"), "{ \"levels\": [" + record + "] }");
+            TestMaps.WriteAll(root);
             return ContentValidator.Validate(root);
         }
         finally { Directory.Delete(root, recursive: true); }
