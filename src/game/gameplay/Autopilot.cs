@@ -43,6 +43,8 @@ public sealed partial class Autopilot : Component
     private float stuckTime;
     private bool aimHeld, sprintHeld;
     private float moveX, moveY;
+    private Objectives_Info? objective;
+    private bool planned;
 
     protected override void Start()
     {
@@ -74,6 +76,14 @@ public sealed partial class Autopilot : Component
         scopeControl ??= player.GameObject.GetComponentInParent<SniperScopeControl>() ?? World.FindObjectOfType<SniperScopeControl>();
 
         float sdt = Time.DeltaTime;
+        if (!planned) { planned = true; PlanLookouts(player.walker?.Transform ?? player.Transform); }
+        if (!ReferenceEquals(objective, controller?.CurrentObjective))
+        {
+            // A new objective: its fight is sought afresh, first by walking up to the edge facing it.
+            if (objective is not null && phase == Phase.Fight && !hasTarget) { phase = Phase.Approach; approachTime = 0f; }
+            objective = controller?.CurrentObjective;
+            RestartSearch();
+        }
         scanTimer -= dt;
         if (scanTimer <= 0f) { scanTimer = scanInterval; Scan(player.mainCamTransform.Position); }
 
@@ -112,17 +122,24 @@ public sealed partial class Autopilot : Component
         return true;
     }
 
-    /// <summary>Walks on along the spawn heading until something is in sight, the way is blocked or the ground ends.</summary>
+    /// <summary>Turns to the marked fight and walks up towards it until something is in sight, the way is blocked or the ground ends.</summary>
     private void Approach(float dt)
     {
-        approachTime += dt;
         var body = player!.walker?.Transform ?? player.Transform;
-        if (approachTime >= approachSeconds || Blocked(body, dt) || !GroundAhead(body, body.Forward))
+        var eye = player.mainCamTransform!.Position;
+        var fight = FightMarker();
+        var heading = fight is { } f ? f - body.Position : body.Forward;
+        heading.Y = 0f;
+        // The marker's foot, seen from the eye: a player looks at where the soldiers stand.
+        float error = fight is { } g ? Turn(new Vector3(g.X, g.Y + 1.2f, g.Z) - eye, dt) : 0f;
+        if (error > 30f) return;
+        approachTime += dt;
+        if (approachTime >= approachSeconds || Blocked(body, dt) || !GroundAhead(body, heading))
         {
             phase = Phase.Fight;
             return;
         }
-        moveY = 1f;
+        MoveAlong(body, heading);
     }
 
     private bool Blocked(Transform body, float dt)
