@@ -7,18 +7,20 @@ namespace Longshot;
 // the trigger and the reload.
 public sealed partial class Autopilot
 {
-    /// <summary>Radius of the part of a target that counts as on it, metres.</summary>
-    private const float TargetRadius = 0.12f;
-
     private Vector3 shotOffset;
     private bool pulledShot;
     private float settleLeft;
     private float searchTime;
+    /// <summary>At or under this many rounds no shot is pulled.</summary>
+    private const int CarefulRounds = 12;
 
     /// <summary>Draws where the next shot goes: on the target, or (now and then) pulled a little wide.</summary>
     private void PlanShot()
     {
-        pulledShot = random.Value < missChance;
+        // With few rounds left every shot is taken with care.
+        var weapon = player?.playerWeapons?.CurrentWeaponBehaviorComponent;
+        bool plenty = weapon is null || weapon.bulletsLeft + weapon.ammo > CarefulRounds;
+        pulledShot = plenty && random.Value < missChance;
         if (!pulledShot) { shotOffset = Vector3.Zero; return; }
         float angle = random.Range(0f, MathF.Tau);
         float wide = random.Range(0.5f, 0.9f);
@@ -49,7 +51,7 @@ public sealed partial class Autopilot
         }
         float error = Turn(point - eye, dt);
         float distance = Vector3.Distance(eye, point);
-        float tolerance = MathF.Atan2(TargetRadius, distance) * MathUtil.Rad2Deg;
+        float tolerance = MathF.Atan2(targetRadius * 0.7f, distance) * MathUtil.Rad2Deg;
 
         wantAim = error < 20f && !weapon.reloading;
         bool sighted = weapon.scoped ? scopeControl is { scopedIn: true } : player.zoomed;

@@ -22,6 +22,8 @@ public sealed partial class Autopilot
     private HealthScript? targetHealth;
     private ChickenNavMesh? targetChicken;
     private float reactionLeft;
+    /// <summary>Half the smaller side of the part aimed at, metres: the crosshair must be this near its middle.</summary>
+    private float targetRadius = 0.12f;
     /// <summary>Where the last target was last seen, and when.</summary>
     private Vector3 lastSeenPoint;
     private float lastSeenTime = -100f;
@@ -31,7 +33,7 @@ public sealed partial class Autopilot
         GameObject? best = null;
         HealthScript? bestHealth = null;
         ChickenNavMesh? bestChicken = null;
-        float bestScore = float.MaxValue;
+        float bestScore = float.MaxValue, bestRadius = 0.12f;
         var view = player!.mainCamTransform!.Forward;
         float sight = SightLimit();
         float halfHeight = GameManager.Instance.FieldOfView * 0.5f;
@@ -55,12 +57,18 @@ public sealed partial class Autopilot
                     // The one being tracked is followed wherever it goes; others must come into view.
                     if (distance > sight || (!current && !InView(view, to, halfWidth, halfHeight))) continue;
                     if (!ClearLine(eye, point, box.GameObject)) continue;
-                    // The body first, then the head, then arms and legs; nearer the crosshair and nearer the eye first;
-                    // the one already in the sights is kept.
+                    // The body first (the broadest part of it), then the head, then arms and legs; nearer the
+                    // crosshair and nearer the eye first; the one already in the sights is kept.
+                    var size = box.Transform.LossyScale;
                     float score = MathUtil.Angle(view, to) + distance * 0.05f
                         + (box.HeadShot ? 15f : box.damageMultiplyer < 1f ? 40f : 0f)
+                        - size.X * size.Y * 60f
                         - (current ? 25f : 0f);
-                    if (score < bestScore) { bestScore = score; best = box.GameObject; bestHealth = health; bestChicken = null; }
+                    if (score < bestScore)
+                    {
+                        bestScore = score; best = box.GameObject; bestHealth = health; bestChicken = null;
+                        bestRadius = Math.Clamp(MathF.Min(size.X, size.Y) * 0.5f, 0.06f, 0.3f);
+                    }
                 }
             }
         }
@@ -78,7 +86,7 @@ public sealed partial class Autopilot
                 if (distance > sight || (!current && !InView(view, to, halfWidth, halfHeight))) continue;
                 if (!ClearLine(eye, point, chicken.GameObject)) continue;
                 float score = MathUtil.Angle(view, to) + distance * 0.05f - (current ? 25f : 0f);
-                if (score < bestScore) { bestScore = score; best = chicken.GameObject; bestChicken = chicken; bestHealth = null; }
+                if (score < bestScore) { bestScore = score; best = chicken.GameObject; bestChicken = chicken; bestHealth = null; bestRadius = 0.12f; }
             }
         }
         if (best is null) { hasTarget = false; targetHealth = null; targetChicken = null; targetObject = null; return; }
@@ -93,6 +101,7 @@ public sealed partial class Autopilot
         targetObject = best;
         targetHealth = bestHealth;
         targetChicken = bestChicken;
+        targetRadius = bestRadius;
         lastSeenPoint = TargetPoint();
         lastSeenTime = Time.Now;
     }
