@@ -4,8 +4,9 @@ using Longshot.Engine;
 namespace Longshot;
 
 /// <summary>
-/// Plays a level from its start the way a player at the keys would: it walks up to a firing
-/// position, looks for enemies it can see, turns onto them with a human reaction time and a smooth
+/// Plays a level from its start the way a player at the keys would: it turns to the marked fight and
+/// walks up to the edge of its perch, looks for enemies in its field of view (sweeping the view and
+/// stepping about the perch when none shows), turns onto them with a human reaction time and a smooth
 /// hand, raises the scope, holds its breath, fires, now and then pulls a shot, reloads, and walks to
 /// places the level asks it to reach. Everything goes through the controls (the engine's named
 /// buttons, the movement axes and the look axes), so the game's own rules decide every hit. When the
