@@ -4,23 +4,23 @@ using Longshot.Engine;
 namespace Longshot;
 
 // How the autopilot's hands move: smooth turns through the look axes, the scope, the breath,
-// the trigger, the reload, and walking towards a place.
+// the trigger and the reload.
 public sealed partial class Autopilot
 {
-    /// <summary>Radius of the part of a target that counts as on it, metres.</summary>
-    private const float TargetRadius = 0.12f;
-
     private Vector3 shotOffset;
     private bool pulledShot;
     private float settleLeft;
-    private float searchTime, searchSide;
-    /// <summary>Seconds of seeing nothing before the autopilot looks for another line of sight.</summary>
-    public float searchPatience = 2.5f;
+    private float searchTime;
+    /// <summary>At or under this many rounds no shot is pulled.</summary>
+    private const int CarefulRounds = 12;
 
     /// <summary>Draws where the next shot goes: on the target, or (now and then) pulled a little wide.</summary>
     private void PlanShot()
     {
-        pulledShot = random.Value < missChance;
+        // With few rounds left every shot is taken with care.
+        var weapon = player?.playerWeapons?.CurrentWeaponBehaviorComponent;
+        bool plenty = weapon is null || weapon.bulletsLeft + weapon.ammo > CarefulRounds;
+        pulledShot = plenty && random.Value < missChance;
         if (!pulledShot) { shotOffset = Vector3.Zero; return; }
         float angle = random.Range(0f, MathF.Tau);
         float wide = random.Range(0.5f, 0.9f);
@@ -51,7 +51,7 @@ public sealed partial class Autopilot
         }
         float error = Turn(point - eye, dt);
         float distance = Vector3.Distance(eye, point);
-        float tolerance = MathF.Atan2(TargetRadius, distance) * MathUtil.Rad2Deg;
+        float tolerance = MathF.Atan2(targetRadius * 0.7f, distance) * MathUtil.Rad2Deg;
 
         wantAim = error < 20f && !weapon.reloading;
         bool sighted = weapon.scoped ? scopeControl is { scopedIn: true } : player.zoomed;
@@ -96,51 +96,6 @@ public sealed partial class Autopilot
             World.Input.AddAxisDelta(InputNames.MouseY, (look.invertY ? -pitch : pitch) / scale);
         }
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
-    }
-
-    /// <summary>Turns towards the place and walks there, stepping aside when something is in the way.</summary>
-    private void WalkTo(Vector3 place, float dt)
-    {
-        var body = player!.walker?.Transform ?? player.Transform;
-        var to = place - body.Position;
-        to.Y = 0f;
-        float error = Turn(new Vector3(to.X, 0f, to.Z), dt);
-        if (error > 25f) return;
-        moveY = GroundAhead(body, to) ? 1f : 0f;
-        if (Blocked(body, dt) || moveY == 0f) moveX = 1f;
-    }
-
-    /// <summary>
-    /// With nothing in sight: faces the marked fight, where the enemies will show, and after a while
-    /// side-steps along the firing position for another line of sight, turning back at walls and edges.
-    /// </summary>
-    private void Search(float dt)
-    {
-        LookTowardsFight(dt);
-        searchTime += dt;
-        if (searchTime < searchPatience) return;
-        var body = player!.walker?.Transform ?? player.Transform;
-        if (searchSide == 0f)
-        {
-            var point = controller?.CurrentObjective?.FinishPoint;
-            searchSide = point is not null && Vector3.Dot(point.Transform.Position - body.Position, body.Right) < 0f ? -1f : 1f;
-        }
-        if (Blocked(body, dt) || !GroundAhead(body, body.Right * searchSide))
-        {
-            searchSide = -searchSide;
-            stuckTime = 0f;
-        }
-        moveX = searchSide;
-    }
-
-    /// <summary>With nothing in sight, faces the marked fight, where the enemies will show.</summary>
-    private void LookTowardsFight(float dt)
-    {
-        var point = controller?.CurrentObjective?.FinishPoint;
-        if (point is null || !point.ActiveInHierarchy) return;
-        var eye = player!.mainCamTransform!.Position;
-        var ground = point.Transform.Position;
-        Turn(new Vector3(ground.X, ground.Y + 1.2f, ground.Z) - eye, dt * 0.5f);
     }
 
     private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;

@@ -3,16 +3,18 @@ using Longshot.Engine;
 
 namespace Longshot;
 
-// What the autopilot sees: living soldiers (their hit boxes) and chickens it has a clear line to,
-// and the place the current objective asks it to reach.
+// What the autopilot sees: living soldiers (their hit boxes) inside its field of view, short of the
+// fog, with a clear line to them; chickens only when the objective asks for them; and the place the
+// current objective asks it to reach.
 public sealed partial class Autopilot
 {
-    /// <summary>A chicken is only worth a shot when no soldier is in sight.</summary>
-    private const float ChickenPenalty = 400f;
     private static readonly Vector3 ChickenCentre = new(0f, 0.28f, 0f);
+    /// <summary>The screen's shape, for the width of the field of view.</summary>
+    private const float Aspect = 16f / 9f;
 
     private readonly List<HealthScript> healthScan = new();
     private readonly List<ChickenNavMesh> chickenScan = new();
+    private readonly List<HitBox> boxScan = new();
     private readonly Dictionary<HealthScript, HitBox[]> boxesOf = new();
     private float scanTimer;
     private bool hasTarget;
@@ -20,35 +22,57 @@ public sealed partial class Autopilot
     private HealthScript? targetHealth;
     private ChickenNavMesh? targetChicken;
     private float reactionLeft;
+    /// <summary>Half the smaller side of the part aimed at, metres: the crosshair must be this near its middle.</summary>
+    private float targetRadius = 0.12f;
+    /// <summary>Where the last target was last seen, and when.</summary>
+    private Vector3 lastSeenPoint;
+    private float lastSeenTime = -100f;
 
     private void Scan(Vector3 eye)
     {
         GameObject? best = null;
         HealthScript? bestHealth = null;
         ChickenNavMesh? bestChicken = null;
-        float bestScore = float.MaxValue;
+        float bestScore = float.MaxValue, bestRadius = 0.12f;
         var view = player!.mainCamTransform!.Forward;
+        float sight = SightLimit();
+        float halfHeight = GameManager.Instance.FieldOfView * 0.5f;
+        float halfWidth = MathF.Atan(MathF.Tan(halfHeight * MathUtil.Deg2Rad) * Aspect) * MathUtil.Rad2Deg;
+        bool chickensWanted = ChickensWanted();
 
-        healthScan.Clear();
-        World.FindObjectsOfType(healthScan);
-        foreach (var health in healthScan)
+        if (!chickensWanted)
         {
-            if (!Alive(health)) continue;
-            if (!boxesOf.TryGetValue(health, out var boxes)) boxesOf[health] = boxes = health.GameObject.GetComponentsInChildren<HitBox>().ToArray();
-            foreach (var box in boxes)
+            healthScan.Clear();
+            World.FindObjectsOfType(healthScan);
+            foreach (var health in healthScan)
             {
-                if (box.IsDestroyed || !box.GameObject.ActiveInHierarchy) continue;
-                var point = box.Transform.Position;
-                if (!ClearLine(eye, point, box.GameObject)) continue;
-                // The body first, then the head, then arms and legs; nearer the crosshair and nearer the eye first;
-                // the one already in the sights is kept.
-                float score = MathUtil.Angle(view, point - eye) + Vector3.Distance(eye, point) * 0.05f
-                    + (box.HeadShot ? 15f : box.damageMultiplyer < 1f ? 40f : 0f)
-                    - (ReferenceEquals(health, targetHealth) ? 25f : 0f);
-                if (score < bestScore) { bestScore = score; best = box.GameObject; bestHealth = health; bestChicken = null; }
+                if (!Alive(health)) continue;
+                bool current = ReferenceEquals(health, targetHealth);
+                foreach (var box in BoxesOf(health))
+                {
+                    if (box.IsDestroyed || !box.GameObject.ActiveInHierarchy) continue;
+                    var point = box.Transform.Position;
+                    var to = point - eye;
+                    float distance = to.Length();
+                    // The one being tracked is followed wherever it goes; others must come into view.
+                    if (distance > sight || (!current && !InView(view, to, halfWidth, halfHeight))) continue;
+                    if (!ClearLine(eye, point, box.GameObject)) continue;
+                    // The body first (the broadest part of it), then the head, then arms and legs; nearer the
+                    // crosshair and nearer the eye first; the one already in the sights is kept.
+                    var size = box.Transform.LossyScale;
+                    float score = MathUtil.Angle(view, to) + distance * 0.05f
+                        + (box.HeadShot ? 15f : box.damageMultiplyer < 1f ? 40f : 0f)
+                        - size.X * size.Y * 60f
+                        - (current ? 25f : 0f);
+                    if (score < bestScore)
+                    {
+                        bestScore = score; best = box.GameObject; bestHealth = health; bestChicken = null;
+                        bestRadius = Math.Clamp(MathF.Min(size.X, size.Y) * 0.5f, 0.06f, 0.3f);
+                    }
+                }
             }
         }
-        if (best is null)
+        else
         {
             chickenScan.Clear();
             World.FindObjectsOfType(chickenScan);
@@ -56,9 +80,13 @@ public sealed partial class Autopilot
             {
                 if (chicken.IsDead || chicken.IsDestroyed || !chicken.GameObject.ActiveInHierarchy) continue;
                 var point = chicken.Transform.Position + ChickenCentre;
+                var to = point - eye;
+                float distance = to.Length();
+                bool current = ReferenceEquals(chicken, targetChicken);
+                if (distance > sight || (!current && !InView(view, to, halfWidth, halfHeight))) continue;
                 if (!ClearLine(eye, point, chicken.GameObject)) continue;
-                float score = ChickenPenalty + MathUtil.Angle(view, point - eye) + Vector3.Distance(eye, point) * 0.05f;
-                if (score < bestScore) { bestScore = score; best = chicken.GameObject; bestChicken = chicken; bestHealth = null; }
+                float score = MathUtil.Angle(view, to) + distance * 0.05f - (current ? 25f : 0f);
+                if (score < bestScore) { bestScore = score; best = chicken.GameObject; bestChicken = chicken; bestHealth = null; bestRadius = 0.12f; }
             }
         }
         if (best is null) { hasTarget = false; targetHealth = null; targetChicken = null; targetObject = null; return; }
@@ -73,6 +101,35 @@ public sealed partial class Autopilot
         targetObject = best;
         targetHealth = bestHealth;
         targetChicken = bestChicken;
+        targetRadius = bestRadius;
+        lastSeenPoint = TargetPoint();
+        lastSeenTime = Time.Now;
+    }
+
+    private HitBox[] BoxesOf(HealthScript health)
+    {
+        if (boxesOf.TryGetValue(health, out var boxes)) return boxes;
+        boxScan.Clear();
+        health.GameObject.GetComponentsInChildren(boxScan);
+        return boxesOf[health] = boxScan.ToArray();
+    }
+
+    /// <summary>Inside the unzoomed field of view around <paramref name="view"/>.</summary>
+    private static bool InView(Vector3 view, Vector3 to, float halfWidth, float halfHeight) =>
+        MathF.Abs(DeltaDegrees(Yaw(view), Yaw(to))) <= halfWidth && MathF.Abs(Pitch(to) - Pitch(view)) <= halfHeight;
+
+    /// <summary>How far the eye carries before the fog swallows a figure.</summary>
+    private float SightLimit()
+    {
+        var settings = World.RenderSettings;
+        return settings.Fog ? settings.FogEnd * 0.9f : 1000f;
+    }
+
+    /// <summary>The objective's own words ask for the chickens; otherwise they are left alone.</summary>
+    private bool ChickensWanted()
+    {
+        var text = controller?.CurrentObjective?.Instruction;
+        return text is not null && text.Contains("chicken", StringComparison.OrdinalIgnoreCase);
     }
 
     private static bool Alive(HealthScript health) =>
@@ -115,5 +172,13 @@ public sealed partial class Autopilot
         var point = controller?.CurrentObjective?.FinishPoint;
         if (point is null || !point.ActiveInHierarchy || point.GetComponentInChildren<ReachPoint>() is not { } reach) return null;
         return reach.Transform.Position;
+    }
+
+    /// <summary>The marked fight of the current objective, when it has one on show.</summary>
+    private Vector3? FightMarker()
+    {
+        var point = controller?.CurrentObjective?.FinishPoint;
+        if (point is null || !point.ActiveInHierarchy) return null;
+        return point.Transform.Position;
     }
 }

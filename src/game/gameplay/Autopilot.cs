@@ -4,8 +4,9 @@ using Longshot.Engine;
 namespace Longshot;
 
 /// <summary>
-/// Plays a level from its start the way a player at the keys would: it walks up to a firing
-/// position, looks for enemies it can see, turns onto them with a human reaction time and a smooth
+/// Plays a level from its start the way a player at the keys would: it turns to the marked fight and
+/// walks up to the edge of its perch, looks for enemies in its field of view (sweeping the view and
+/// stepping about the perch when none shows), turns onto them with a human reaction time and a smooth
 /// hand, raises the scope, holds its breath, fires, now and then pulls a shot, reloads, and walks to
 /// places the level asks it to reach. Everything goes through the controls (the engine's named
 /// buttons, the movement axes and the look axes), so the game's own rules decide every hit. When the
@@ -43,6 +44,8 @@ public sealed partial class Autopilot : Component
     private float stuckTime;
     private bool aimHeld, sprintHeld;
     private float moveX, moveY;
+    private Objectives_Info? objective;
+    private bool planned;
 
     protected override void Start()
     {
@@ -74,6 +77,14 @@ public sealed partial class Autopilot : Component
         scopeControl ??= player.GameObject.GetComponentInParent<SniperScopeControl>() ?? World.FindObjectOfType<SniperScopeControl>();
 
         float sdt = Time.DeltaTime;
+        if (!planned) { planned = true; PlanLookouts(player.walker?.Transform ?? player.Transform); }
+        if (!ReferenceEquals(objective, controller?.CurrentObjective))
+        {
+            // A new objective: its fight is sought afresh, first by walking up to the edge facing it.
+            if (objective is not null && phase == Phase.Fight && !hasTarget) { phase = Phase.Approach; approachTime = 0f; }
+            objective = controller?.CurrentObjective;
+            RestartSearch();
+        }
         scanTimer -= dt;
         if (scanTimer <= 0f) { scanTimer = scanInterval; Scan(player.mainCamTransform.Position); }
 
@@ -112,17 +123,24 @@ public sealed partial class Autopilot : Component
         return true;
     }
 
-    /// <summary>Walks on along the spawn heading until something is in sight, the way is blocked or the ground ends.</summary>
+    /// <summary>Turns to the marked fight and walks up towards it until something is in sight, the way is blocked or the ground ends.</summary>
     private void Approach(float dt)
     {
-        approachTime += dt;
         var body = player!.walker?.Transform ?? player.Transform;
-        if (approachTime >= approachSeconds || Blocked(body, dt) || !GroundAhead(body, body.Forward))
+        var eye = player.mainCamTransform!.Position;
+        var fight = FightMarker();
+        var heading = fight is { } f ? f - body.Position : body.Forward;
+        heading.Y = 0f;
+        // The marker's foot, seen from the eye: a player looks at where the soldiers stand.
+        float error = fight is { } g ? Turn(new Vector3(g.X, g.Y + 1.2f, g.Z) - eye, dt) : 0f;
+        if (error > 30f) return;
+        approachTime += dt;
+        if (approachTime >= approachSeconds || Blocked(body, dt) || !GroundAhead(body, heading))
         {
             phase = Phase.Fight;
             return;
         }
-        moveY = 1f;
+        MoveAlong(body, heading);
     }
 
     private bool Blocked(Transform body, float dt)

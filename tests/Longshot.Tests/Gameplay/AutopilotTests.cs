@@ -35,6 +35,32 @@ public class AutopilotTests
         finally { AutopilotRun.Reset(); }
     }
 
+    /// <summary>
+    /// Started facing away from the fight (level 1: guards at the checkpoint; level 19: walks off the
+    /// roof to two places on the ground), the autopilot turns and looks for the soldiers or walks to
+    /// the marked places, and wins; the chickens about the checkpoint are left alone.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 180f, 3)]
+    [InlineData(1, 90f, 3)]
+    [InlineData(19, 180f, 0)]
+    public void Facing_away_from_the_objective_the_autopilot_finds_it_and_wins(int level, float yaw, int kills)
+    {
+        try
+        {
+            using var f = StartAutopiloted(level);
+            f.M.cam!.GetComponent<MouseLook>()!.SetView(yaw, 0f);
+            var chickens = f.T.World.FindObjectsOfType<ChickenNavMesh>();
+
+            Assert.True(f.T.StepUntil(() => AutopilotRun.Result != AutopilotRun.Outcome.Undecided, 300f), "the level should be decided");
+
+            Assert.Equal(AutopilotRun.Outcome.Won, AutopilotRun.Result);
+            Assert.Equal(kills, AutopilotRun.Kills);
+            foreach (var chicken in chickens) Assert.False(chicken.IsDead, "chickens are not targets unless the objective says so");
+        }
+        finally { AutopilotRun.Reset(); }
+    }
+
     [Fact]
     public void A_lost_or_undecided_level_is_a_failed_run_and_a_failed_run_stays_failed()
     {
