@@ -78,7 +78,7 @@ public sealed partial class AI
                 {
                     FollowSpeed();
                     InitializeAnim();
-                    TravelToPoint(playerTransform.Position);
+                    TravelTowards(playerTransform.Position);
                 }
                 else Stop();
             }
@@ -168,7 +168,7 @@ public sealed partial class AI
                 if (DistanceTo(playerTransform.Position) > pickNextDestDist)
                 {
                     FollowSpeed();
-                    TravelToPoint(playerTransform.Position);
+                    TravelTowards(playerTransform.Position);
                 }
                 else Stop();
             }
@@ -212,7 +212,7 @@ public sealed partial class AI
                 InitializeAnim();
                 target = playerTransform;
                 speedAmt = runSpeed;
-                if (playerTransform is not null) TravelToPoint(playerTransform.Position);
+                if (playerTransform is not null) TravelTowards(playerTransform.Position);
             }
             else
             {

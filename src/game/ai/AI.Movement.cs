@@ -18,6 +18,29 @@ public sealed partial class AI
         SetSpeed(speedAmt);
     }
 
+    /// <summary>A target this much higher than the soldier is looked up at, not walked under.</summary>
+    private const float HighTargetRise = 3f;
+    private const float MinStandOff = 10f;
+
+    /// <summary>
+    /// Sends the agent towards a target. A target high above (a sniper on a roof or a tower) is
+    /// approached only to a stand-off point from which he can be seen: walking to his feet would end at
+    /// the foot of his building, out of sight of each other for good.
+    /// </summary>
+    public void TravelTowards(Vector3 target)
+    {
+        var here = myTransform!.Position;
+        float rise = target.Y - here.Y;
+        if (rise > HighTargetRise)
+        {
+            float standOff = MathF.Max(MinStandOff, rise * 1.5f);
+            var away = new Vector3(here.X - target.X, 0f, here.Z - target.Z);
+            away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -myTransform.Forward;
+            target = new Vector3(target.X, here.Y, target.Z) + away * standOff;
+        }
+        TravelToPoint(target);
+    }
+
     /// <summary>Chooses the walk/run animation and the footstep interval for <paramref name="speed"/>.</summary>
     public void SetSpeed(float speed)
     {

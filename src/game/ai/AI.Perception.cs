@@ -176,6 +176,6 @@ public sealed partial class AI
         }
         if (huntPlayer) return;
         speedAmt = runSpeed;
-        if (HasTarget) TravelToPoint(target!.Position);
+        if (HasTarget) TravelTowards(target!.Position);
     }
 }

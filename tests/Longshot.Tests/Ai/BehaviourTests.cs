@@ -76,6 +76,27 @@ public class BehaviourTests
         Assert.True(Vector3.Dot(ai.Transform.Forward, toPlayer) > 0.9f);
     }
 
+    [Fact]
+    public void A_hunter_closes_on_a_sniper_high_on_a_tower_only_as_far_as_he_can_see_him_from()
+    {
+        using var w = new SoldierWorld();
+        var platform = new GameObject("Platform");
+        platform.Transform.Position = new Vector3(0f, 11.75f, 0f);
+        platform.Transform.LocalScale = new Vector3(4f, 0.5f, 4f);
+        platform.AddComponent<BoxCollider>();
+        w.Rig.Body.Transform.Position = new Vector3(0f, 12.1f, 0f);
+        var ai = w.Soldier(new Vector3(3f, 0f, 36f), faction: 2, configure: a => a.huntPlayer = true);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 30; i++)
+        {
+            w.Game.Seconds(0.5f);
+            var p = ai.Transform.Position;
+            nearest = MathF.Min(nearest, new Vector2(p.X, p.Z).Length());
+        }
+        // He came closer, but stopped well out from the foot of the tower, where the platform would hide him.
+        Assert.InRange(nearest, 12f, 30f);
+    }
+
     [Theory]
     [InlineData(6f, true, 2, 0.3f)]
     [InlineData(1f, true, 1, 0.6f)]
