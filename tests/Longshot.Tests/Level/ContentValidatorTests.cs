@@ -12,13 +12,6 @@ public class ContentValidatorTests
           "settings": { "count": 3, "spawnPoints": [[0, 0, 8], [-2, 0, 12], [2, 0, 12]] } }
         """;
 
-    // The same on the docks: three guards in the truck lot north of the gatehouse roof.
-    private const string DocksFight = """
-        { "kind": "enemies", "instruction": "Take them out", "at": { "position": [10, 1, -40] },
-          "settings": { "count": 3, "spawnPoints": [[4, 1, -38], [12, 1, -36], [18, 1, -40]] } }
-        """;
-    private const string DocksSpawn = "[10, 7.5, -73.8]";
-
     private static string Record(int level = 3, string environment = "district", string spawn = "[0, 12, -40]", string time = "\"timeBased\": false",
         string objectives = Fight, string extra = "") => $$"""
         { "level": {{level}}, "environment": "{{environment}}", "playerSpawn": { "position": {{spawn}} }, {{time}},
@@ -31,11 +24,6 @@ public class ContentValidatorTests
         try
         {
             Directory.CreateDirectory(Path.Combine(root, LevelLibrary.Folder));
-            // The records are checked in the shipped worlds.
-            var maps = Path.Combine(root, MapLibrary.Folder);
-            Directory.CreateDirectory(maps);
-            foreach (var map in Directory.GetFiles(Path.Combine(ShippedContent, MapLibrary.Folder), "*.json"))
-                File.Copy(map, Path.Combine(maps, Path.GetFileName(map)));
             File.WriteAllText(Path.Combine(root, LevelLibrary.Folder, "test.json"), "{ \"levels\": [" + record + "] }");
             TestMaps.WriteAll(root);
             return ContentValidator.Validate(root);
@@ -75,11 +63,11 @@ public class ContentValidatorTests
         // At the foot of the perch's north wall: the roof hides him from every step of the perch.
         { Record(objectives: Fight.Replace("[0, 0, 8]", "[0, 0, -32.5]")), "field objectives[0].settings.spawnPoints[0]: soldier at (0, 0, -32.5) cannot be seen from the player's spawn or a few steps from it" },
         { Record(spawn: "[0, 12, 200]"), "field playerSpawn.position: (0, 12, 200) stands on nothing" },
-        { Record(environment: "docks", spawn: DocksSpawn, objectives: DocksFight), "field environment: level 3 belongs to district, not docks" },
+        { Record(environment: "docks"), "field environment: level 3 belongs to district, not docks" },
         { Record(objectives: Fight.Replace("\"Take them out\"", "\" \"")), "field objectives[0].instruction: is empty" },
         { Record(time: "\"timeBased\": true, \"minutes\": 0, \"seconds\": 40"), "field minutes: the limit of 40 s leaves too little room: 3 kills and 0 m of walking need at least 70 s" },
         { Record(time: "\"timeBased\": true, \"minutes\": 0, \"seconds\": 0"), "field minutes: timeBased is true but the limit is 0 s" },
-        { Record(level: 19, environment: "docks", spawn: DocksSpawn, objectives: DocksFight), "field objectives[0].kind: level 19 has no kill target, so it may not hold a fight" },
+        { Record(level: 19, environment: "docks"), "field objectives[0].kind: level 19 has no kill target, so it may not hold a fight" },
         { Record(objectives: """{ "kind": "reach", "instruction": "Go", "at": { "position": [300, 0, 300] } }"""), "field objectives[0].at.position: (300, 0, 300) cannot be reached on foot" },
         { Record(extra: ", \"chickens\": [ { \"position\": [0, 0, 300] } ]"), "field chickens[0].position: chicken at (0, 0, 300) is not on walkable ground" },
         { Record(extra: ", \"paratroopers\": { \"spawnPoint\": [120, 50, 0] }"), "field paratroopers.spawnPoint: (120, 50, 0) is not above walkable ground" },
