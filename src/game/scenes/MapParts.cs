@@ -8,11 +8,13 @@ namespace Longshot.SceneBuilders;
 /// <summary>
 /// The kinds of part a map is built from. Every part stands at "at" (the centre of its foot, on the
 /// surface it stands on) turned by "yaw" degrees; its pieces are static boxes, cylinders, spheres and
-/// cones. Solid pieces also carve the navigation mesh where they stand in a soldier's way, so soldiers
-/// walk round them (a raised quay or terrace is a wall to the ground beside it).
+/// cones. Solid pieces that stand on the ground also carve the navigation mesh, so soldiers walk round them.
 /// </summary>
 public sealed partial class MapParts(Transform root)
 {
+    /// <summary>A solid piece whose foot is lower than this above the ground blocks soldiers' paths.</summary>
+    private const float ObstacleFoot = 1.2f;
+
     public void Build(FieldReader part)
     {
         string kind = part.String("kind");
@@ -50,7 +52,7 @@ public sealed partial class MapParts(Transform root)
     {
         var size = Flat(p, "size");
         var pivot = Pivot(p, "Ground");
-        Piece(pivot, new Vector3(0f, -0.25f, 0f), new Vector3(size.X, 0.5f, size.Y), Colour(p), solid: true, obstacle: false)
+        Piece(pivot, new Vector3(0f, -0.25f, 0f), new Vector3(size.X, 0.5f, size.Y), Colour(p), solid: true)
             .AddComponent<NavMeshSurfaceTag>();
     }
 
@@ -128,8 +130,8 @@ public sealed partial class MapParts(Transform root)
         if (!solid) return piece;
         if (shape == PrimitiveShape.Sphere) piece.AddComponent<SphereCollider>();
         else piece.AddComponent<BoxCollider>();
-        // The bake leaves out whatever is under the ground it stands on or above a soldier's head.
-        if (obstacle ?? true)
+        float foot = pivot.Position.Y + center.Y - size.Y * 0.5f;
+        if (obstacle ?? foot < ObstacleFoot)
             piece.AddComponent(new NavMeshObstacle { Shape = shape == PrimitiveShape.Cylinder ? NavObstacleShape.Cylinder : NavObstacleShape.Box });
         return piece;
     }
