@@ -21,6 +21,11 @@ public sealed partial class AI
     /// <summary>A target this much higher than the soldier is looked up at, not walked under.</summary>
     private const float HighTargetRise = 3f;
     private const float MinStandOff = 10f;
+    private const int StandOffDirections = 12;
+    private const float StandOffRefresh = 3f;
+    private Vector3 standOffFor = new(float.NaN);
+    private Vector3 standOffPoint;
+    private float standOffTime;
 
     /// <summary>
     /// Sends the agent towards a target. A target high above (a sniper on a roof or a tower) is
@@ -30,15 +35,36 @@ public sealed partial class AI
     public void TravelTowards(Vector3 target)
     {
         var here = myTransform!.Position;
-        float rise = target.Y - here.Y;
-        if (rise > HighTargetRise)
-        {
-            float standOff = MathF.Max(MinStandOff, rise * 1.5f);
-            var away = new Vector3(here.X - target.X, 0f, here.Z - target.Z);
-            away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -myTransform.Forward;
-            target = new Vector3(target.X, here.Y, target.Z) + away * standOff;
-        }
-        TravelToPoint(target);
+        TravelToPoint(target.Y - here.Y > HighTargetRise ? StandOff(target, here) : target);
+    }
+
+    // The nearest point round the target, on walkable ground, with a clear view up to him: tried on
+    // two rings, starting on the soldier's own side and turning both ways. Kept for a few seconds
+    // while the target stays put, so the agent is not re-planned every frame.
+    private Vector3 StandOff(Vector3 target, Vector3 here)
+    {
+        if (Vector3.DistanceSquared(target, standOffFor) < 4f && Time.Now < standOffTime + StandOffRefresh) return standOffPoint;
+        standOffFor = target;
+        standOffTime = Time.Now;
+        float radius = MathF.Max(MinStandOff, (target.Y - here.Y) * 1.5f);
+        var home = new Vector3(here.X - target.X, 0f, here.Z - target.Z);
+        home = home.LengthSquared() > 1e-4f ? Vector3.Normalize(home) : -myTransform!.Forward;
+        var ground = new Vector3(target.X, here.Y, target.Z);
+        var aim = target + upVec * targetEyeHeight;
+        for (int ring = 0; ring < 2; ring++)
+            for (int k = 0; k < StandOffDirections; k++)
+            {
+                // 0, +30, -30, +60, -60 ... degrees from the soldier's own side.
+                float angle = ((k + 1) / 2) * (MathF.Tau / StandOffDirections) * (k % 2 == 0 ? 1f : -1f);
+                var dir = Vector3.Transform(home, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
+                if (!NavMesh.SamplePosition(ground + dir * radius * (1f + ring * 0.6f), out var hit, 2f, NavMesh.AllAreas)) continue;
+                var eye = hit.Position + upVec * eyeHeight;
+                var toAim = aim - eye;
+                float distance = toAim.Length();
+                if (Physics.Raycast(eye, toAim / distance, distance - 0.6f, searchMask, QueryTriggerInteraction.Ignore)) continue;
+                return standOffPoint = hit.Position;
+            }
+        return standOffPoint = ground + home * radius;
     }
 
     /// <summary>Chooses the walk/run animation and the footstep interval for <paramref name="speed"/>.</summary>

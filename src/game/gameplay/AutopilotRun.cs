@@ -46,6 +46,11 @@ public static class AutopilotRun
         Seconds = seconds;
         Kills = kills;
         Debug.Log(Line(outcome, level, seconds, kills));
+        // Where the enemies still standing are, so a lost mission can be looked into.
+        if (outcome != Outcome.Won)
+            foreach (var health in World.Current.FindObjectsOfType<HealthScript>())
+                if (health.GameObject.ActiveInHierarchy && health.health > 0f)
+                    Debug.Log("Autoplay: " + health.GameObject.Name + " still standing at " + Content.ContentValidator.Show(health.Transform.Position) + ".");
     }
 
     /// <summary>"Autoplay result: level 3 won in 41.2 s with 5 kills."</summary>
