@@ -117,7 +117,7 @@ public class LevelContentTests
 
             t.Click("Next").Step(3);
             Assert.Equal(2, GameManager.Instance.CurrentLevel);
-            t.Expect("Neutralise the lookouts on the east corner");
+            t.Expect("Stop the lookouts at the Market Street crossing");
         }
         finally
         {
