@@ -4,7 +4,8 @@ namespace Longshot;
 
 /// <summary>
 /// The fight of one objective: puts <see cref="EnemySpawnCount"/> soldiers at random spawn points
-/// when its objective becomes current, as many again the first time the player walks into its
+/// (each point taken once before any is taken again, and a second soldier on a point stands a step
+/// aside, so no two soldiers are made inside each other) when its objective becomes current, as many again the first time the player walks into its
 /// trigger, and completes the objective once that many kills are counted.
 /// </summary>
 public sealed class EnemySpawner : Component, IEnemySpawnerObjective
@@ -16,6 +17,10 @@ public sealed class EnemySpawner : Component, IEnemySpawnerObjective
     private bool isCol;
     private int RandomTransformIndex;
     private int RandEnemyIndex;
+    private int[] pointOrder = [];
+    private int pointsDealt;
+    /// <summary>How far a soldier stands from others put on the same spawn point.</summary>
+    public const float SharedPointStep = 1.2f;
     public EnemyStats _stats = new();
     private GameObject? temp;
     public AudioSource? checkpoint_sfx;
@@ -72,17 +77,48 @@ public sealed class EnemySpawner : Component, IEnemySpawnerObjective
         }
         for (int i = 0; i < EnemySpawnCount; i++)
         {
-            RandomTransformIndex = World.Random.Range(0, Transforms.Length);
+            int round = NextSpawnPoint();
             RandEnemyIndex = World.Random.Range(0, Enemies.Length);
             var at = Transforms[RandomTransformIndex].Transform;
             var template = Enemies[RandEnemyIndex];
             bool wasActive = template.ActiveSelf;
-            temp = Instantiate(template, at.Position, at.Rotation);
+            temp = Instantiate(template, at.Position + SharedPointOffset(round), at.Rotation);
             ChangeStats(temp, _stats);
             // Templates wait switched off; the copy starts with its stats in place.
             if (!wasActive) temp.SetActive(true);
             Spawned.Add(temp);
         }
+    }
+
+    // Deals the spawn points in a random order, shuffling again when all have been used; returns how
+    // many times the chosen point was used before.
+    private int NextSpawnPoint()
+    {
+        if (pointOrder.Length != Transforms.Length)
+        {
+            pointOrder = new int[Transforms.Length];
+            pointsDealt = 0;
+        }
+        int slot = pointsDealt % pointOrder.Length;
+        if (slot == 0)
+        {
+            for (int i = 0; i < pointOrder.Length; i++) pointOrder[i] = i;
+            for (int i = pointOrder.Length - 1; i > 0; i--)
+            {
+                int j = World.Random.Range(0, i + 1);
+                (pointOrder[i], pointOrder[j]) = (pointOrder[j], pointOrder[i]);
+            }
+        }
+        RandomTransformIndex = pointOrder[slot];
+        return pointsDealt++ / pointOrder.Length;
+    }
+
+    // The n-th extra soldier on a point stands on a small spiral round it.
+    private static System.Numerics.Vector3 SharedPointOffset(int round)
+    {
+        if (round == 0) return System.Numerics.Vector3.Zero;
+        float angle = round * 2.4f;
+        return new System.Numerics.Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (SharedPointStep * ((round + 1) / 2));
     }
 
     /// <summary>Gives <paramref name="enemy"/> the stats' health, and the stats' damage to its (shared) bullet template.</summary>

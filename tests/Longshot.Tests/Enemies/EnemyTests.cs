@@ -107,7 +107,7 @@ public sealed class EnemySpawnerTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
-    private void Start(int initialKills)
+    private void Start(int initialKills, int points = 1, int count = 3)
     {
         State.EnemyCount = initialKills;
         State.useSlomo = true;
@@ -121,12 +121,17 @@ public sealed class EnemySpawnerTests : IDisposable
             template.SetActive(false);
             var gun = template.AddComponent<GunScript>();
             gun.bulletObject = TacticalSoldierBuilder.BulletTemplate(1f);
-            var spot = new GameObject("Spot");
+            var spots = new GameObject[points];
+            for (int i = 0; i < points; i++)
+            {
+                spots[i] = new GameObject("Spot " + i);
+                spots[i].Transform.Position = new System.Numerics.Vector3(i * 10f, 0f, 0f);
+            }
             point.SetActive(false);
             spawner = point.AddComponent<EnemySpawner>();
-            spawner.EnemySpawnCount = 3;
+            spawner.EnemySpawnCount = count;
             spawner.Enemies = [template];
-            spawner.Transforms = [spot];
+            spawner.Transforms = spots;
             spawner._stats = new EnemyStats { EnemyHealth = 40, Damage = 7 };
             point.SetActive(true);
         });
@@ -142,6 +147,26 @@ public sealed class EnemySpawnerTests : IDisposable
         Assert.Equal(7f, spawner.Spawned[0].GetComponent<GunScript>()!.BulletDamage);
         Assert.False(spawner.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(State.useSlomo);
+    }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(3, 7)]
+    [InlineData(1, 3)]
+    public void Soldiers_of_a_batch_never_stand_inside_each_other_and_use_every_point(int points, int count)
+    {
+        Start(0, points, count);
+        t.Step();
+        Assert.Equal(count, spawner.Spawned.Count);
+        var used = new HashSet<int>();
+        for (int a = 0; a < count; a++)
+        {
+            var p = spawner.Spawned[a].Transform.Position;
+            used.Add((int)MathF.Round(p.X / 10f));
+            for (int b = a + 1; b < count; b++)
+                Assert.True(System.Numerics.Vector3.Distance(p, spawner.Spawned[b].Transform.Position) > 1f, $"soldiers {a} and {b} share a spot");
+        }
+        Assert.Equal(Math.Min(points, count), used.Count);
     }
 
     [Theory]
