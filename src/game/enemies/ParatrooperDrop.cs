@@ -5,7 +5,7 @@ namespace Longshot;
 
 /// <summary>
 /// A paratrooper's descent: each time it is switched on (dropped from its spawn point) it sinks
-/// under its canopy at <see cref="descentSpeed"/> towards the walkable ground below, drifting onto
+/// under its canopy at <see cref="descentSpeed"/> (faster from high up, see <see cref="MaxFallTime"/>) towards the walkable ground below, drifting onto
 /// it, and on landing folds the canopy and hands over to its soldier AI, which joins the fight.
 /// It can be shot in the air; a dead paratrooper's limbs fall and its canopy folds away.
 /// </summary>
@@ -14,6 +14,11 @@ public sealed class ParatrooperDrop : Component
     /// <summary>How far below (and around) the drop point the landing ground is looked for.</summary>
     public const float LandingSearch = 120f;
     public const float FoldTime = 0.8f;
+    /// <summary>
+    /// The longest a descent may take: the spawner pulls the trooper that is out every few seconds,
+    /// so a drop from high up comes down faster rather than being pulled back before it lands.
+    /// </summary>
+    public const float MaxFallTime = ParatrooperSpawner.DropInterval * 0.7f;
 
     public float descentSpeed = 4.5f;
     /// <summary>Horizontal drift towards the landing point, as a share of the descent speed.</summary>
@@ -26,6 +31,7 @@ public sealed class ParatrooperDrop : Component
     private AI? ai;
     private NavMeshAgent? agent;
     private Vector3 landing;
+    private float fallSpeed;
     private bool hasLanding;
     private float fold;
     private Vector3 canopyScale = Vector3.One;
@@ -62,6 +68,7 @@ public sealed class ParatrooperDrop : Component
         LevelNavigation.Ensure();
         hasLanding = NavMesh.SamplePosition(Transform.Position, out var hit, LandingSearch, NavMesh.AllAreas);
         landing = hasLanding ? hit.Position : Transform.Position;
+        fallSpeed = MathF.Max(descentSpeed, (Transform.Position.Y - landing.Y) / MaxFallTime);
     }
 
     protected override void Update()
@@ -79,7 +86,7 @@ public sealed class ParatrooperDrop : Component
         }
         if (!hasLanding) return;
         var p = Transform.Position;
-        float step = descentSpeed * dt;
+        float step = fallSpeed * dt;
         var flat = new Vector3(landing.X - p.X, 0f, landing.Z - p.Z);
         float away = flat.Length();
         if (away > 1e-4f) p += flat / away * MathF.Min(away, step * drift);

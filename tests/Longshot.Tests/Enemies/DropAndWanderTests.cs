@@ -90,7 +90,7 @@ public sealed class ParatrooperTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
-    private void Start(int poolSize)
+    private void Start(int poolSize, float dropHeight = DropHeight)
     {
         t.Build(_ =>
         {
@@ -108,7 +108,7 @@ public sealed class ParatrooperTests : IDisposable
             pool.ObjectToPool = template;
             pool.PoolObjectCount = poolSize;
             var jump = new GameObject("Jump");
-            jump.Transform.Position = new Vector3(4f, DropHeight, -3f);
+            jump.Transform.Position = new Vector3(4f, dropHeight, -3f);
             spawner = zone.AddComponent<ParatrooperSpawner>();
             spawner.spawnpoint = jump.Transform;
         }).Step();
@@ -142,6 +142,18 @@ public sealed class ParatrooperTests : IDisposable
         Assert.True(trooper.GetComponent<AI>()!.Enabled);
         Assert.False(drop.canopy.ActiveSelf);
         Assert.Equal(70f, trooper.GetComponent<HealthScript>()!.health);
+    }
+
+    [Fact]
+    public void A_drop_from_high_up_still_lands_before_the_spawner_pulls_the_trooper_back()
+    {
+        Start(1, dropHeight: 80f);
+        t.Seconds(ParatrooperSpawner.FirstDrop + 0.1f);
+        var trooper = spawner.Paratrooper!;
+        t.Seconds(ParatrooperSpawner.DropInterval - 1f);
+        Assert.Same(trooper, spawner.Paratrooper);
+        Assert.True(Drop(trooper).Landed);
+        Assert.InRange(trooper.Transform.Position.Y, -0.2f, 0.2f);
     }
 
     [Fact]
