@@ -61,7 +61,15 @@ public static class LevelContent
             "barrel" => (PrimitiveShape.Cylinder, new Color(0.7f, 0.2f, 0.15f), new Vector3(0.6f, 0.9f, 0.6f)),
             _ => (PrimitiveShape.Cube, new Color(0.42f, 0.48f, 0.30f), new Vector3(0.8f, 0.5f, 0.5f)),
         };
-        obj.AddComponent<BoxCollider>();
+        if (item.Shape is "crate" or "kit")
+        {
+            // Walked into, not over: the player takes it as he passes.
+            obj.AddComponent<BoxCollider>().IsTrigger = true;
+            var pickup = obj.AddComponent<ItemPickup>();
+            pickup.kind = item.Shape == "kit" ? ItemPickup.Kind.Health : ItemPickup.Kind.Ammo;
+            pickup.pickupSound = obj.AddComponent(new AudioSource { Clip = GameSounds.Get(GameSounds.Reload) });
+        }
+        else obj.AddComponent<BoxCollider>();
         return new ItemSpawner { Item = obj, SpawnPoint = spawn.Transform };
     }
 }

@@ -86,3 +86,44 @@ public class LevelFightTests
         Assert.True(Off() < before * 0.5f, $"the view should turn to the guard ({before:0.0} -> {Off():0.0} degrees)");
     }
 }
+
+/// <summary>The items a level puts beside the player: walked into, they are taken once.</summary>
+public class ItemPickupTests
+{
+    [Fact]
+    public void The_ammo_crate_by_the_spawn_adds_rounds_once_and_a_med_kit_waits_until_the_player_is_hurt()
+    {
+        using var f = new GameplayFixture(level: 1);
+        f.T.Seconds(0.5f);
+        var crate = f.T.World.FindObjectsOfType<ItemPickup>().Single(p => p.kind == ItemPickup.Kind.Ammo);
+        int before = f.GunInHand.ammo;
+        var body = f.Player.Transform;
+        body.Position = crate.Transform.Position - new Vector3(0f, 0.3f, 0f);
+        f.T.Seconds(0.3f);
+        Assert.True(crate.Taken);
+        Assert.Equal(before + ItemPickup.CrateRounds, f.GunInHand.ammo);
+        Assert.False(crate.GetComponent<MeshRenderer>()!.Enabled);
+        // Walking through again gives nothing more.
+        body.Position += new Vector3(0f, 0f, 3f);
+        f.T.Seconds(0.3f);
+        body.Position -= new Vector3(0f, 0f, 3f);
+        f.T.Seconds(0.3f);
+        Assert.Equal(before + ItemPickup.CrateRounds, f.GunInHand.ammo);
+
+        // A med kit left on the same spot: ignored at full health, taken once hurt.
+        var kit = new GameObject("Med kit");
+        kit.Transform.Position = body.Position + new Vector3(0f, 0.3f, 0f);
+        kit.AddComponent<BoxCollider>().IsTrigger = true;
+        var heal = kit.AddComponent<ItemPickup>();
+        heal.kind = ItemPickup.Kind.Health;
+        f.T.Seconds(0.3f);
+        Assert.False(heal.Taken);
+        body.Position += new Vector3(0f, 0f, 3f);
+        f.T.Seconds(0.3f);
+        f.Player.ApplyDamage(100f);
+        body.Position -= new Vector3(0f, 0f, 3f);
+        f.T.Seconds(0.3f);
+        Assert.True(heal.Taken);
+        Assert.Equal(f.Player.maximumHitPoints, f.Player.hitPoints);
+    }
+}

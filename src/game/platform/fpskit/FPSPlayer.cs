@@ -120,6 +120,14 @@ public sealed partial class FPSPlayer : Component, IBlastReceiver
         npc?.CommandNPC();
     }
 
+    /// <summary>Restores full health (a med kit); nothing for a dead player.</summary>
+    public void HealFully()
+    {
+        if (dead) return;
+        hitPoints = maximumHitPoints;
+        if (healthBar is not null) healthBar.FillAmount = hitPoints / FullHealth;
+    }
+
     /// <summary>Lowers health and updates the bar; below 1 the player dies.</summary>
     public void ApplyDamage(float damage)
     {
