@@ -14,6 +14,11 @@ public class AutopilotTests
 
     [Theory]
     [InlineData(1, 3)]
+    [InlineData(16, 3)]
+    [InlineData(31, 3)]
+    [InlineData(46, 3)]
+    [InlineData(81, 3)]
+    [InlineData(49, 0)] // a walk
     public void The_autopilot_wins_the_level_with_its_rifle_and_ends_the_run(int level, int kills)
     {
         try
@@ -26,7 +31,7 @@ public class AutopilotTests
 
             Assert.Equal(AutopilotRun.Outcome.Won, AutopilotRun.Result);
             Assert.Equal(kills, AutopilotRun.Kills);
-            Assert.True(f.GunInHand.bulletsLeft + f.GunInHand.ammo < shotsBefore, "the kills come from rounds fired by the gun in hand");
+            if (kills > 0) Assert.True(f.GunInHand.bulletsLeft + f.GunInHand.ammo < shotsBefore, "the kills come from rounds fired by the gun in hand");
             Assert.True(f.T.LogContains("Autoplay result: level " + level + " won in "));
             Assert.True(f.T.StepUntil(() => f.T.World.App.QuitRequested, 30f), "the run ends once the win has played out");
             Assert.True(f.T.HasLabel("MISSION COMPLETE"));
