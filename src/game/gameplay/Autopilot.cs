@@ -7,8 +7,8 @@ namespace Longshot;
 /// Plays a level from its start the way a player at the keys would: it turns to the marked fight and
 /// walks up to the edge of its perch, looks for enemies in its field of view (sweeping the view and
 /// stepping about the perch when none shows), turns onto them with a human reaction time and a smooth
-/// hand, raises the scope, holds its breath, fires, now and then pulls a shot, reloads, and walks to
-/// places the level asks it to reach. Everything goes through the controls (the engine's named
+/// hand, raises the scope, holds its breath, fires, now and then pulls a shot, reloads, fetches an
+/// ammo crate lying near it when rounds run short, and walks to places the level asks it to reach. Everything goes through the controls (the engine's named
 /// buttons, the movement axes and the look axes), so the game's own rules decide every hit. When the
 /// level is decided it reports the outcome and ends the run.
 /// </summary>
@@ -91,7 +91,9 @@ public sealed partial class Autopilot : Component
         moveX = moveY = 0f;
         bool wantAim = false, wantSprint = false;
         if (ReachTarget() is { } place) WalkTo(place, sdt);
+        else if (OutOfRounds && SupplyTarget() is { } refill) WalkTo(refill, sdt);
         else if (hasTarget) Engage(sdt, ref wantAim, ref wantSprint);
+        else if (SupplyTarget() is { } crate) WalkTo(crate, sdt);
         else if (phase == Phase.Approach) Approach(sdt);
         else Search(sdt);
         if (hasTarget) searchTime = 0f;

@@ -67,6 +67,24 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void Short_of_rounds_the_autopilot_fetches_the_ammo_crate_by_its_perch_and_wins()
+    {
+        try
+        {
+            using var f = StartAutopiloted(1);
+            f.GunInHand.bulletsLeft = 1;
+            f.GunInHand.ammo = 0;
+            var crate = f.T.World.FindObjectsOfType<ItemPickup>().Single(p => p.kind == ItemPickup.Kind.Ammo);
+
+            Assert.True(f.T.StepUntil(() => AutopilotRun.Result != AutopilotRun.Outcome.Undecided, 300f), "the level should be decided");
+
+            Assert.True(crate.Taken, "the crate should have been picked up");
+            Assert.Equal(AutopilotRun.Outcome.Won, AutopilotRun.Result);
+        }
+        finally { AutopilotRun.Reset(); }
+    }
+
+    [Fact]
     public void A_lost_or_undecided_level_is_a_failed_run_and_a_failed_run_stays_failed()
     {
         var log = new Log();
