@@ -62,6 +62,11 @@ public static partial class ContentValidator
         // A map fault is every level's fault there: they are played in it.
         foreach (var problem in world.MapProblems)
             report.Problems.Add(ContentProblem.FromLoader(0, problem));
+        // The sniper positions a map offers must carry a sniper.
+        if (!teamDeathmatch && MapLibrary.Get(contentRoot, env, out _) is { } map)
+            foreach (var perch in map.Perches)
+                if (!world.FloorBelow(perch.Position, SpawnDrop, out _))
+                    report.Problems.Add(ContentProblem.FromLoader(0, $"{map.File}: perch \"{perch.Name}\" at {Show(perch.Position)} stands on nothing (no floor within {Metres(SpawnDrop)} below)"));
         foreach (var record in records)
         {
             int before = report.Problems.Count;

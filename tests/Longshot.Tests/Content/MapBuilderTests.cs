@@ -81,7 +81,7 @@ public class MapBuilderTests : IDisposable
     }
 
     [Fact]
-    public void The_content_check_fails_every_level_played_on_a_broken_map()
+    public void The_content_check_fails_every_level_played_on_a_broken_map_and_names_a_perch_in_the_air()
     {
         TestMaps.WriteAll(root);
         File.WriteAllText(MapLibrary.PathOf(root, 1), Town.Replace("\"tower\"", "\"castle\""));
@@ -90,8 +90,10 @@ public class MapBuilderTests : IDisposable
             { "levels": [ { "level": 16, "environment": "docks", "playerSpawn": { "position": [0, 1, 0] }, "timeBased": false,
               "objectives": [ { "kind": "reach", "instruction": "Walk", "at": { "position": [0, 0, 5] } } ] } ] }
             """);
+        File.WriteAllText(MapLibrary.PathOf(root, 2), TestMaps.Plain.Replace("[0, 12, -40]", "[0, 30, 40]"));
         var report = ContentValidator.Validate(root);
         Assert.Contains(report.Problems, p => p.ToString().StartsWith("maps/docks.json: parts[2].kind", StringComparison.Ordinal));
+        Assert.Contains(report.Problems, p => p.ToString().StartsWith("maps/downtown.json: perch \"Roof\" at (0, 30, 40) stands on nothing", StringComparison.Ordinal));
         Assert.Equal(0, report.LevelsPassed);
     }
 }
