@@ -90,7 +90,8 @@ public sealed partial class AI
         attackFinished = true;
         if (agent is null || !agent.IsOnNavMesh)
         {
-            Debug.Log(NoNavMeshMessage);
+            // A switched-off agent is held on purpose (a paratrooper still in the air): not a missing mesh.
+            if (agent is not { Enabled: false }) Debug.Log(NoNavMeshMessage);
             return;
         }
         spawnTime = Time.Now;

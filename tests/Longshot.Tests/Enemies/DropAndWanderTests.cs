@@ -195,6 +195,8 @@ public sealed class ParatrooperTests : IDisposable
         Assert.Same(second, spawner.Paratrooper);
         Assert.True(second.ActiveSelf);
         Assert.InRange(second.Transform.Position.Y, DropHeight - 1f, DropHeight);
+        // Held in the air on every drop, the soldier never complains of a missing navigation mesh.
+        Assert.DoesNotContain(AI.NoNavMeshMessage, t.LogLines);
     }
 
     [Fact]
