@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Engine;
 
 namespace Longshot;
@@ -5,8 +6,9 @@ namespace Longshot;
 /// <summary>
 /// The fight of one objective: puts <see cref="EnemySpawnCount"/> soldiers at random spawn points
 /// (each point taken once before any is taken again, and a second soldier on a point stands a step
-/// aside, so no two soldiers are made inside each other) when its objective becomes current, as many again the first time the player walks into its
-/// trigger, and completes the objective once that many kills are counted.
+/// aside, so no two soldiers are made inside each other) when its objective becomes current, as many
+/// again the first time the player walks into its trigger, and completes the objective once that
+/// many kills are counted.
 /// </summary>
 public sealed class EnemySpawner : Component, IEnemySpawnerObjective
 {
@@ -114,11 +116,11 @@ public sealed class EnemySpawner : Component, IEnemySpawnerObjective
     }
 
     // The n-th extra soldier on a point stands on a small spiral round it.
-    private static System.Numerics.Vector3 SharedPointOffset(int round)
+    private static Vector3 SharedPointOffset(int round)
     {
-        if (round == 0) return System.Numerics.Vector3.Zero;
+        if (round == 0) return Vector3.Zero;
         float angle = round * 2.4f;
-        return new System.Numerics.Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (SharedPointStep * ((round + 1) / 2));
+        return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (SharedPointStep * ((round + 1) / 2));
     }
 
     /// <summary>Gives <paramref name="enemy"/> the stats' health, and the stats' damage to its (shared) bullet template.</summary>

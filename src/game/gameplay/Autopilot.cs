@@ -8,8 +8,9 @@ namespace Longshot;
 /// walks up to the edge of its perch, looks for enemies in its field of view (sweeping the view and
 /// stepping about the perch when none shows), turns onto them with a human reaction time and a smooth
 /// hand, raises the scope, holds its breath, fires, now and then pulls a shot, reloads, fetches an
-/// ammo crate lying near it when rounds run short, and walks to places the level asks it to reach. Everything goes through the controls (the engine's named
-/// buttons, the movement axes and the look axes), so the game's own rules decide every hit. When the
+/// ammo crate lying near it when rounds run short, and walks to places the level asks it to reach.
+/// Everything goes through the controls (the engine's named buttons, the movement axes and the look
+/// axes), so the game's own rules decide every hit. When the
 /// level is decided it reports the outcome and ends the run.
 /// </summary>
 public sealed partial class Autopilot : Component
@@ -90,10 +91,11 @@ public sealed partial class Autopilot : Component
 
         moveX = moveY = 0f;
         bool wantAim = false, wantSprint = false;
+        var crate = SupplyTarget();
         if (ReachTarget() is { } place) WalkTo(place, sdt);
-        else if (OutOfRounds && SupplyTarget() is { } refill) WalkTo(refill, sdt);
+        else if (OutOfRounds && crate is { } refill) WalkTo(refill, sdt);
         else if (hasTarget) Engage(sdt, ref wantAim, ref wantSprint);
-        else if (SupplyTarget() is { } crate) WalkTo(crate, sdt);
+        else if (crate is { } near) WalkTo(near, sdt);
         else if (phase == Phase.Approach) Approach(sdt);
         else Search(sdt);
         if (hasTarget) searchTime = 0f;
