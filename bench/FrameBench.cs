@@ -1,10 +1,13 @@
+namespace Longshot.Bench;
+
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
+using Longshot.Autopilot;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
-using Longshot.SceneBuilders;
-
-namespace Longshot.Bench;
+using Longshot.Scenes;
 
 /// <summary>
 /// Headless frame cost: builds the showcase scene (ground, blocks, camera, light, overlay) plus N moving

@@ -1,7 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Ai;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Scenes;
 
 /// <summary>
 /// One computer-controlled soldier: notices the player or soldiers of other factions, stands watch

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Audio;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>Plays the interface's click on a run-wide audio source, so every button sounds the same.</summary>
 public sealed class UiAudio : Component

@@ -1,7 +1,11 @@
+namespace Longshot.Content;
+
 using System.Numerics;
 using System.Text.Json;
-
-namespace Longshot.Content;
+using Longshot.Core;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
+using Longshot.Services;
 
 /// <summary>
 /// Reads typed fields from one JSON object and reports a missing field or a wrong type with the

@@ -1,7 +1,10 @@
+namespace Longshot.Content;
+
 using System.Numerics;
 using System.Text.Json;
-
-namespace Longshot.Content;
+using Longshot.Level;
+using Longshot.Platform.FpsKit;
+using Longshot.Services;
 
 /// <summary>A position with a heading (degrees about the vertical axis).</summary>
 public readonly record struct PlacePoint(Vector3 Position, float Yaw);

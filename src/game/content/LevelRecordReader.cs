@@ -1,5 +1,8 @@
 namespace Longshot.Content;
 
+using Longshot.Enemies;
+using Longshot.Level;
+
 /// <summary>Turns one level object of a level file into a <see cref="LevelRecord"/>, checking every field.</summary>
 public static class LevelRecordReader
 {

@@ -1,6 +1,9 @@
-using Longshot.Engine;
-
 namespace Longshot.Content;
+
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Platform.FpsKit;
+using Longshot.Services;
 
 /// <summary>What a kind's builder gets: the objective's record, its number in the level and the level's content root.</summary>
 public readonly record struct ObjectiveBuild(LevelRecord Level, ObjectiveRecord Objective, int Number, Transform Root);

@@ -1,7 +1,10 @@
+namespace Longshot.Core;
+
+using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Level;
+using Longshot.Scenes;
 
 /// <summary>
 /// The run's shared state: the player's choices, settings, per-level counters and the

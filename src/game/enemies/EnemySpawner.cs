@@ -1,7 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
 
 /// <summary>
 /// The fight of one objective: puts <see cref="EnemySpawnCount"/> soldiers at random spawn points

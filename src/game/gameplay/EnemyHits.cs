@@ -1,6 +1,10 @@
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
 
 /// <summary>
 /// Where the shooting side meets the enemy side: how hard a blow on a hit box really lands, the

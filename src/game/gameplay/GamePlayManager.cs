@@ -1,8 +1,13 @@
+namespace Longshot.Gameplay;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Frontend;
 using Longshot.Platform.Ads;
-
-namespace Longshot;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>
 /// The player's side of the gameplay scene, on the object tagged "GameController" beside the level

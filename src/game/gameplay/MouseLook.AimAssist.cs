@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 // Aim assist: with the setting on and the look control untouched, the view turns onto the first
 // target tagged "AutoAim" that is close and in the middle of the view.

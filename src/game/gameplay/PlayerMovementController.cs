@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// The stand-alone sniper rig: pushes a physics body over the ground with the move axes and

@@ -1,9 +1,13 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
+using Longshot.Camera;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-using Longshot.Platform.UI;
-
-namespace Longshot;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>
 /// Builds the player rig: the body (walker, player, input, sights), the camera pivot with the

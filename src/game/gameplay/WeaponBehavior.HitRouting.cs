@@ -1,6 +1,12 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
 
 // The game's routing of the kit weapon's hits: chicken targets, enemy hit boxes, and the last
 // required kill of a normal level turned into the bullet-time kill.

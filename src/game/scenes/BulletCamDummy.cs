@@ -1,7 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Scenes;
 
-namespace Longshot.SceneBuilders;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Platform.TacticalAi;
 
 /// <summary>
 /// The bullet-camera scene's stand-in soldier: its health component takes the blows its hit boxes

@@ -1,9 +1,14 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Gameplay;
+using Longshot.Maps;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.TacticalAi;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>
 /// Developer scene: the bullet-time kill on its own. A yard with walls, the player rig with every

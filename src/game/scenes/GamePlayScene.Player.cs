@@ -1,10 +1,16 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot.Audio;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Gameplay;
+using Longshot.Level;
+using Longshot.Maps;
+using Longshot.Platform.FpsKit;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 // The player's side: the five environment roots, one spawn point per level, the player rig and the
 // gameplay manager with its toggles, grenade counter, badges, hurt readouts and death screen.

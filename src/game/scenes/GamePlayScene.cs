@@ -1,10 +1,17 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot.Autopilot;
 using Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Gameplay;
+using Longshot.Level;
+using Longshot.Platform.FpsKit.Npc;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Services;
 
 /// <summary>
 /// The gameplay scene: the chosen level's world and objectives, the level controller on the object

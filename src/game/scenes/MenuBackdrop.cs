@@ -1,7 +1,8 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Maps;
 
 /// <summary>
 /// The live 3D scenery behind the menus: a harbour town at dusk (blocks, containers, cranes and

@@ -1,9 +1,13 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot.Ai;
+using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Gameplay;
+using Longshot.Platform.FpsKit.Npc;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>
 /// Developer scene for the soldiers: a walled yard with cover, a baked navigation mesh and the

@@ -1,12 +1,16 @@
+namespace Longshot.Scenes;
+
 using System.Globalization;
 using System.Numerics;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Frontend;
+using Longshot.Maps;
 using Longshot.Platform.UI;
 using Longshot.Platform.UIEffects;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Services;
 
 /// <summary>
 /// The armoury: the gun list on the left, the displayed rifle turning on a stand, its name, four

@@ -1,9 +1,12 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Gameplay;
+using Longshot.Maps;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>
 /// Developer scene: a shooting range to try the player rig before level content exists. Ground,

@@ -1,8 +1,9 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>
 /// Developer scene: a lit ground, a ring of coloured blocks, a sun, fog and a main camera, plus one

@@ -1,4 +1,7 @@
-namespace Longshot;
+namespace Longshot.Services;
+
+using Longshot.Content;
+using Longshot.Platform.FpsKit;
 
 /// <summary>The game's analytics events, so their names are the same wherever they are sent.</summary>
 public static class AnalyticsEventNames

@@ -1,7 +1,9 @@
-using Longshot.SceneBuilders;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.Ai;
+
+using Longshot.Core;
+using Longshot.Gameplay;
+using Longshot.Scenes;
+using Longshot.Tests.Harness;
 
 /// <summary>The soldier test yard loaded headless with a fixed seed.</summary>
 public sealed class PatrolFixture : IDisposable

@@ -1,9 +1,14 @@
-using System.Numerics;
-using Longshot.Engine;
-using Longshot.SceneBuilders;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.BulletTime;
+
+using System.Numerics;
+using Longshot.Core;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
+using Longshot.Tests.Harness;
 
 /// <summary>
 /// The bullet-camera scene headless, with the stand-in soldier's health taken down by the blows

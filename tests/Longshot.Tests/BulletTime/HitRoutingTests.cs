@@ -1,6 +1,9 @@
-using Longshot.Engine;
-
 namespace Longshot.Tests.BulletTime;
+
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
 
 public class HitRoutingTests
 {

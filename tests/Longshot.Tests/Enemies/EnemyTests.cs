@@ -1,8 +1,13 @@
-using System.Numerics;
-using Longshot.Engine;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.Enemies;
+
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Platform.TacticalAi;
+using Longshot.Tdm;
+using Longshot.Tests.Harness;
 
 public sealed class EnemyHealthTests : IDisposable
 {

@@ -1,9 +1,10 @@
+namespace Longshot.Tests.Harness;
+
 using System.Numerics;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
 using Longshot.Engine.UI;
-
-namespace Longshot.Tests.Harness;
 
 /// <summary>
 /// A headless game session for tests: its own world, a captured log, a fixed 1/60 s frame, a

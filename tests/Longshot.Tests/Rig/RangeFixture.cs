@@ -1,8 +1,11 @@
-using Longshot.Engine;
-using Longshot.SceneBuilders;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.Rig;
+
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
+using Longshot.Tests.Harness;
 
 /// <summary>The range scene loaded headless with the rig ready, the first scoped gun in hand.</summary>
 public sealed class RangeFixture : IDisposable

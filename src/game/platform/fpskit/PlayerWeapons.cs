@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// The player's weapons: gun i is child i of this object (the weapons' parent). Selects the

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// A live grenade: a small physics ball that bounces, then bursts after its fuse, hurting and

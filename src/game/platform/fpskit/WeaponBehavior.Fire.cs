@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 // Firing: rate, magazine, spread, recoil, the shot ray; the melee swing and the grenade throw.
 public sealed partial class WeaponBehavior

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Scenes;
 
 // What a hit does: the kit's own receivers, then the game's routing, then impact effects and
 // bullet marks chosen by the tag of what was hit.

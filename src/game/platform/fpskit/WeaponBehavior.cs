@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// One weapon of the player: rate of fire, magazine and reserve, reload, spread, recoil, damage

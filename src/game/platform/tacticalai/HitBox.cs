@@ -1,7 +1,7 @@
+namespace Longshot.Platform.TacticalAi;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot;
 
 /// <summary>
 /// One limb collider of a tactical soldier: where every hit on the soldier arrives. Passes the

@@ -1,8 +1,12 @@
+namespace Longshot.Platform.UI;
+
 using System.Numerics;
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.Platform.UI;
+using Longshot.Scenes;
 
 /// <summary>The game's look for screens: colours and ready-styled labels, panels and buttons.</summary>
 public static class GameUi

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Autopilot;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 // Looking for enemies when none is in sight: back to where one was last seen or where the last hit
 // came from, then sweeps of the view around the marked fight and all round, and between sweeps a few

@@ -1,8 +1,10 @@
+namespace Longshot.Maps;
+
 using System.Numerics;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Scenes;
 
 /// <summary>
 /// Builds an environment's world from its map file: the light and fog, the far ground to the horizon,
