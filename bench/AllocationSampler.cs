@@ -1,6 +1,9 @@
-using System.Diagnostics.Tracing;
-
 namespace Longshot.Bench;
+
+using System.Diagnostics.Tracing;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Scenes;
 
 /// <summary>
 /// Names what a benchmark allocates: the runtime reports a sample about every 100 KB allocated,

@@ -1,8 +1,8 @@
+namespace Longshot.Bench;
+
 using System.Diagnostics;
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot.Bench;
 
 /// <summary>
 /// Raycasts through a city of static blocks with a few falling bodies and a moving trigger, and

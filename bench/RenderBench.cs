@@ -1,11 +1,12 @@
+namespace Longshot.Bench;
+
 using System.Diagnostics;
 using System.Numerics;
+using Longshot.Content;
 using Longshot.Desktop;
 using Longshot.Engine;
 using Raylib_cs;
 using EColor = Longshot.Engine.Color;
-
-namespace Longshot.Bench;
 
 /// <summary>
 /// Frame time of our 3D renderer against a bare loop drawing the same boxes with one instanced

@@ -1,7 +1,8 @@
-using System.Diagnostics;
-using Longshot.Engine;
-
 namespace Longshot.Bench;
+
+using System.Diagnostics;
+using Longshot.Core;
+using Longshot.Engine;
 
 /// <summary>
 /// Save-file cost: writes the progress record N times (atomic write, backup kept) and loads it N

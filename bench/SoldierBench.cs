@@ -1,8 +1,14 @@
+namespace Longshot.Bench;
+
 using System.Diagnostics;
 using System.Numerics;
+using Longshot.Ai;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
-
-namespace Longshot.Bench;
+using Longshot.Gameplay;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Scenes;
 
 /// <summary>
 /// Headless frame cost of the soldier AI: N soldiers in two factions patrolling routes across a yard

@@ -1,8 +1,8 @@
+namespace Longshot.Bench;
+
 using System.Diagnostics;
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot.Bench;
 
 /// <summary>
 /// Headless frame cost and managed allocations of navigation, animation and audio: N agents chasing

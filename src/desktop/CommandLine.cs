@@ -2,6 +2,9 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Scenes;
 
 namespace Longshot.Desktop;
 

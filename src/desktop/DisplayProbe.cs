@@ -1,4 +1,7 @@
 using System.Net.Sockets;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Scenes;
 
 namespace Longshot.Desktop;
 

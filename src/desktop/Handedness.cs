@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content;
 
 namespace Longshot.Desktop;
 

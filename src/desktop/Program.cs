@@ -1,10 +1,11 @@
 using System.CommandLine;
 using System.Runtime.CompilerServices;
-using Longshot;
+using Longshot.Autopilot;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
-using Longshot.SceneBuilders;
+using Longshot.Scenes;
 
 namespace Longshot.Desktop;
 

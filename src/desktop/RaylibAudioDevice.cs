@@ -1,4 +1,7 @@
+using Longshot.Content;
 using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Services;
 using Raylib_cs;
 
 namespace Longshot.Desktop;

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
+using Longshot.Scenes;
 
 namespace Longshot.Desktop;
 

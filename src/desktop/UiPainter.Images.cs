@@ -1,8 +1,11 @@
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine.UI;
+using Longshot.Scenes;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using EngineImage = Longshot.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
 
 namespace Longshot.Desktop;
 

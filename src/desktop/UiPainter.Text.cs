@@ -1,8 +1,11 @@
 using System.Numerics;
+using Longshot.Content;
 using Longshot.Engine.UI;
+using Longshot.Platform.FpsKit;
+using Longshot.Services;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using EngineText = Longshot.Engine.UI.Text;
+using RlColor = Raylib_cs.Color;
 
 namespace Longshot.Desktop;
 

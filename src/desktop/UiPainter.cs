@@ -1,10 +1,13 @@
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Scenes;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using EngineColor = Longshot.Engine.Color;
 using EngineImage = Longshot.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
 using Transform = Longshot.Engine.Transform;
 
 namespace Longshot.Desktop;

@@ -1,4 +1,7 @@
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Scenes;
 using Raylib_cs;
 
 namespace Longshot.Desktop;

@@ -1,3 +1,4 @@
+using Longshot.Content;
 using Longshot.Engine;
 
 namespace Longshot.Desktop;

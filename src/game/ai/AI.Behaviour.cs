@@ -1,8 +1,12 @@
+namespace Longshot.Ai;
+
 using System.Collections;
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
-
-namespace Longshot;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 // The behaviour routines: hold a post or follow the player, walk a route, attack a target and
 // fire one shot sequence. Each polls about every 0.3 s; perception runs once per pass.

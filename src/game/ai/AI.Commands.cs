@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Ai;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 // The player's orders: the use action toggles follow and stay (with spoken answers and a joke for
 // the persistent), and move orders from triggers, the spawner and the registry.

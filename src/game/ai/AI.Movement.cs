@@ -1,8 +1,11 @@
+namespace Longshot.Ai;
+
 using System.Collections;
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
-
-namespace Longshot;
+using Longshot.Scenes;
 
 // The motor layer: travel orders and the matching walk/run animation and footstep rhythm, the
 // route order, smooth turns towards a point, the model's yaw, and the footstep sounds.

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Ai;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 // The soldier's senses: sight of the current target (range, rear view, the line of sight walked
 // nearest hit first), hearing the player's shots and nearby fights, and lean tracking.

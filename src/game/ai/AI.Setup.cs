@@ -1,7 +1,13 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Ai;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Camera;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Scenes;
 
 // Set-up: registration and the spawn chance when the scene starts, references and audio sources
 // when enabled, and the spawn step that picks the soldier's first behaviour.

@@ -1,7 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Ai;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Scenes;
 
 /// <summary>
 /// One computer-controlled soldier: notices the player or soldiers of other factions, stands watch
@@ -159,7 +164,6 @@ public sealed partial class AI : Component, ICommandableNpc
     private bool TargetIsLean => target is not null && !target.IsDestroyed && LeanTransform is { } l && ReferenceEquals(target, l);
     private bool TargetIsPlayerOrLean => TargetIsPlayer || TargetIsLean;
 
-    private static bool Alive(EngineObject? o) => o is not null && !o.IsDestroyed;
     private static bool AiEnabled(AI? ai) => ai is not null && !ai.IsDestroyed && ai.IsActiveAndEnabled;
     private bool HasTarget => target is not null && !target.IsDestroyed;
 

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Ai;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Audio;
+using Longshot.Engine;
+using Longshot.Platform;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.FpsKit.Npc;
 
 /// <summary>How a soldier is dressed: the player's side, or one of the two hostile factions.</summary>
 public enum SoldierLook { Friendly, Hostile, Rival }

@@ -1,6 +1,7 @@
-using Longshot.Engine;
+namespace Longshot.Ai;
 
-namespace Longshot;
+using Longshot.Audio;
+using Longshot.Engine;
 
 /// <summary>The soldiers' spoken lines: answers to orders, jokes, taunts and alerts.</summary>
 public static class VoiceLines

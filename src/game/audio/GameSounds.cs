@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Audio;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// The game's sounds, shipped in content/sounds (made by tools/make_sounds.py). A sound that is

@@ -1,6 +1,11 @@
-using Longshot.Engine;
+namespace Longshot.Audio;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>
 /// The player's own sounds: the shot of the gun in hand (one sound per kind of gun), the reload and

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Audio;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// The gameplay scene's announcer and effect sounds, on the object tagged "SfxManager": the welcome

@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Audio;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>Plays the welcome line a moment after play begins, in levels that open without a count-down.</summary>
 public sealed class WelcomeAnnouncement : Component

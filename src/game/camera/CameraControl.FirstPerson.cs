@@ -1,7 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Camera;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 // The first-person view: exit from third person, placement, roll and animated angles.
 public sealed partial class CameraControl

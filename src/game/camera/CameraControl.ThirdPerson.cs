@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Camera;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 // Entry into the third-person view, a plain follow behind the player, and the eased return to
 // first person. Orbiting, zoom and keeping the view clear of walls build on this.

@@ -1,5 +1,9 @@
 namespace Longshot.Content;
 
+using Longshot.Gameplay;
+using Longshot.Maps;
+using Longshot.Services;
+
 /// <summary>One thing wrong with the shipped content, named by file, level and field so a designer can find it.</summary>
 public readonly record struct ContentProblem(string File, int Level, string Field, string Problem)
 {

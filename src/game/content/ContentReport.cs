@@ -1,5 +1,7 @@
 namespace Longshot.Content;
 
+using Longshot.Level;
+
 /// <summary>What the content validator found: every problem, and how many level records passed.</summary>
 public sealed class ContentReport
 {

@@ -1,7 +1,10 @@
+namespace Longshot.Content;
+
 using System.Globalization;
 using System.Numerics;
-
-namespace Longshot.Content;
+using Longshot.Core;
+using Longshot.Level;
+using Longshot.Scenes;
 
 /// <summary>
 /// Checks the shipped level records against the worlds they are played in: every record loads and

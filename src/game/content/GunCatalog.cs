@@ -1,6 +1,6 @@
-using Longshot.Engine;
-
 namespace Longshot.Content;
+
+using Longshot.Engine;
 
 /// <summary>
 /// The guns of the game, in gun-index order (the index into <see cref="SaveData.Guns"/>). Guns 0 and

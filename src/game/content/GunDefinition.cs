@@ -1,6 +1,6 @@
-using Longshot.Engine;
-
 namespace Longshot.Content;
+
+using Longshot.Engine;
 
 /// <summary>How a gun looks: the measures its model and icon are built from (metres, barrel along +x).</summary>
 public sealed record GunLook(

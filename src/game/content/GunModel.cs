@@ -1,8 +1,11 @@
+namespace Longshot.Content;
+
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.Content;
+using Longshot.Gameplay;
+using Longshot.Maps;
+using Longshot.Services;
 
 /// <summary>
 /// Builds a gun from its <see cref="GunLook"/>: the same list of parts gives the 3D model shown in

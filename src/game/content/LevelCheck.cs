@@ -1,7 +1,11 @@
+namespace Longshot.Content;
+
 using System.Numerics;
 using System.Text.Json;
-
-namespace Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
+using Longshot.Level;
+using Longshot.Scenes;
 
 /// <summary>The content validator's checks of one level record in its environment's world.</summary>
 internal sealed class LevelCheck(LevelRecord record, ValidationWorld world, List<ContentProblem> problems)

@@ -1,7 +1,10 @@
-using System.Text.Json;
-using Longshot.Engine;
-
 namespace Longshot.Content;
+
+using System.Text.Json;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Scenes;
 
 /// <summary>
 /// Reads every level file under content/levels once per content folder and keeps each level's record

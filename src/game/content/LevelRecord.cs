@@ -1,7 +1,11 @@
+namespace Longshot.Content;
+
 using System.Numerics;
 using System.Text.Json;
-
-namespace Longshot.Content;
+using Longshot.Gameplay;
+using Longshot.Level;
+using Longshot.Maps;
+using Longshot.Services;
 
 /// <summary>A position with a heading (degrees about the vertical axis).</summary>
 public readonly record struct PlacePoint(Vector3 Position, float Yaw);

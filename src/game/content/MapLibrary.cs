@@ -1,7 +1,8 @@
+namespace Longshot.Content;
+
 using System.Text.Json;
 using Longshot.Engine;
-
-namespace Longshot.Content;
+using Longshot.Level;
 
 /// <summary>
 /// The five environment maps under content/maps, read once per content folder. A map that cannot be

@@ -1,7 +1,7 @@
+namespace Longshot.Content;
+
 using System.Text.Json;
 using Longshot.Engine;
-
-namespace Longshot.Content;
 
 /// <summary>Reads a map file into a <see cref="MapRecord"/>; a wrong field throws with its path.</summary>
 public static class MapReader

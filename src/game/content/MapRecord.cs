@@ -1,7 +1,7 @@
+namespace Longshot.Content;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot.Content;
 
 /// <summary>
 /// One environment's map as read from content/maps: the light and air of the place, its sniper

@@ -1,7 +1,7 @@
+namespace Longshot.Content;
+
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.Content;
 
 /// <summary>
 /// The menus' pictures, drawn from code once per run: level-button faces, padlock, highlight ring,

@@ -1,7 +1,7 @@
+namespace Longshot.Content;
+
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.Content;
 
 /// <summary>
 /// A small RGBA drawing surface for the game's procedural sprites: filled shapes with soft

@@ -1,8 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
-using Longshot.SceneBuilders;
-
 namespace Longshot.Content;
+
+using System.Numerics;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Maps;
+using Longshot.Platform.FpsKit;
 
 /// <summary>
 /// One environment's world built headless as the gameplay scene builds it, with its navigation baked,

@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Core;
 
 public sealed partial class GameManager
 {

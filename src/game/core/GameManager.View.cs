@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Core;
 
 // View settings chosen in the main menu's settings panel; like the other settings they last for the run.
 public sealed partial class GameManager

@@ -1,7 +1,10 @@
+namespace Longshot.Core;
+
+using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Level;
+using Longshot.Scenes;
 
 /// <summary>
 /// The run's shared state: the player's choices, settings, per-level counters and the
@@ -82,7 +85,6 @@ public sealed partial class GameManager
         if (controller is not null) controller.TimerPaused = false;
     }
 
-    public void UpdateInventory() { }
 
     /// <summary>The level controller of the running scene; outside gameplay there is none and the call is ignored with a warning.</summary>
     private static Quor_GameController? FindController(string call)

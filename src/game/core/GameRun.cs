@@ -1,6 +1,7 @@
-using Longshot.Platform.Ads;
+namespace Longshot.Core;
 
-namespace Longshot;
+using Longshot.Platform.Ads;
+using Longshot.Services;
 
 /// <summary>
 /// Class-level state lives for one run of the game. A process that starts several runs (the tests

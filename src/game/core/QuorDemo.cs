@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Core;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>Lets buttons, triggers and animation events placed in a scene raise the four report calls.</summary>
 public sealed class QuorDemo : Component

@@ -1,10 +1,12 @@
+namespace Longshot.Core;
+
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Longshot.Content;
 using Longshot.Engine;
-
-namespace Longshot;
+using Longshot.Scenes;
 
 /// <summary>
 /// Writes, reads and verifies SavedGame.json. The file carries a SHA-256 digest of a fixed

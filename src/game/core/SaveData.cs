@@ -1,6 +1,8 @@
-using System.Text.Json.Serialization;
+namespace Longshot.Core;
 
-namespace Longshot;
+using System.Text.Json.Serialization;
+using Longshot.Content;
+using Longshot.Scenes;
 
 /// <summary>
 /// The player's persistent progress, mirrored in SavedGame.json. Members are written in the order

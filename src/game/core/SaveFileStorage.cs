@@ -1,4 +1,7 @@
-namespace Longshot;
+namespace Longshot.Core;
+
+using Longshot.Content;
+using Longshot.Scenes;
 
 /// <summary>
 /// File operations of the save service. Writes go to a temporary file in the same folder, are

@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Core;
 
 /// <summary>The game's scenes; each is loaded by the name of its value.</summary>
 public enum Scenes

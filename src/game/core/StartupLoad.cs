@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Core;
 
 /// <summary>What every scene controller does when its scene starts: load the save once per run.</summary>
 public static class StartupLoad

@@ -1,7 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Scenes;
 
 /// <summary>
 /// A chicken that wanders the navigation mesh: it runs to random points at least

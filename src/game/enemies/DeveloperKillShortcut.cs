@@ -1,7 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
 
 /// <summary>
 /// Developer trigger for runs started at a level from the command line: F7 gives the living enemy

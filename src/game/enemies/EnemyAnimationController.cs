@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>The animation side of a ragdoll enemy.</summary>
 public sealed class EnemyAnimationController : Component

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>The ragdoll reaction of an enemy hit by the bullet-time bullet: animation off, limbs loose, the hit limb pushed.</summary>
 public sealed class EnemyController : Component

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 // The chicken targets' side of a shot: a hit on any part of a chicken reaches its health.
 public static partial class EnemyHits

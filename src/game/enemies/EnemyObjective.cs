@@ -1,8 +1,8 @@
+namespace Longshot.Enemies;
+
 using System.Numerics;
 using Longshot.Content;
 using Longshot.Engine;
-
-namespace Longshot;
 
 /// <summary>
 /// The "enemies" objective of a level file: an <see cref="EnemySpawner"/> on the objective's finish

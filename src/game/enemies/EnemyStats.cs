@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Enemies;
 
 /// <summary>What a spawner gives every enemy it creates: hit points and the damage of their bullets.</summary>
 public sealed class EnemyStats

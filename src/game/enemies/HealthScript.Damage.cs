@@ -1,6 +1,11 @@
-using Longshot.Engine;
+namespace Longshot.Platform.TacticalAi;
 
-namespace Longshot;
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
+using Longshot.Tdm;
 
 // Creation, start, shield regeneration and the damage a soldier takes.
 public partial class HealthScript

@@ -1,6 +1,8 @@
-using Longshot.Engine;
+namespace Longshot.Platform.TacticalAi;
 
-namespace Longshot;
+using Longshot.Audio;
+using Longshot.Engine;
+using Longshot.Tdm;
 
 // The game's fields of the tactical soldier's health component, in the designers' order.
 public partial class HealthScript

@@ -1,6 +1,12 @@
-using Longshot.Engine;
+namespace Longshot.Platform.TacticalAi;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Scenes;
+using Longshot.Tdm;
 
 // Death, the game's kill accounting, the bullet-time arming and the stop for the bullet-time kill.
 public partial class HealthScript

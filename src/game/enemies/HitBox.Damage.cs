@@ -1,8 +1,12 @@
+namespace Longshot.Platform.TacticalAi;
+
 using System.Collections;
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
-
-namespace Longshot;
+using Longshot.Gameplay;
+using Longshot.Scenes;
 
 // The game's hit rules: head shots are counted and badged on every head hit, then the damage,
 // scaled by the limb's multiplier, goes to the soldier's health; a one-frame record keeps the

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>Bakes the navigation mesh of the level's world once, when the first fight needs it.</summary>
 public static class LevelNavigation

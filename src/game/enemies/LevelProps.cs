@@ -1,7 +1,9 @@
-using Longshot.Content;
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// The level's targets outside its objectives: its chickens, and its paratrooper drop (a pool of

@@ -1,3 +1,3 @@
-namespace Longshot;
+namespace Longshot.Enemies;
 
 public enum ObjectStates { Patrolling = 0, Moving = 1 }

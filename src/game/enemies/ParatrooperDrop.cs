@@ -1,7 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Ai;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
 
 /// <summary>
 /// A paratrooper's descent: each time it is switched on (dropped from its spawn point) it sinks

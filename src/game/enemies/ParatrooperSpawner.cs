@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// Every 10 s (first after 2 s) recycles the paratrooper that is out and drops the next one from

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>A fixed pool of copies of one template, made inactive when the scene starts.</summary>
 public sealed class PoolObject : Component

@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>
 /// Moves a spawn point onto the walkable ground nearest to it when its fight starts (baking the

@@ -1,7 +1,15 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Enemies;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Ai;
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
 
 /// <summary>
 /// Builds the levels' enemy soldier: the kit soldier of <see cref="SoldierBuilder"/> (its perception,

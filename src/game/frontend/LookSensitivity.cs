@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Frontend;
 
 /// <summary>
 /// The look-sensitivity indices the settings offer. The gameplay scene looks each index up in its

@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Frontend;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>One gun of the gun shop, in list order = gun index.</summary>
 public sealed class PlayerAttributes

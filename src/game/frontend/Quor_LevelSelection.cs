@@ -1,10 +1,15 @@
+namespace Longshot.Frontend;
+
 using System.Collections;
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Level;
 using Longshot.Platform.Loading;
-
-namespace Longshot;
+using Longshot.Scenes;
+using Longshot.Services;
 
 /// <summary>
 /// The level-selection controller: environment tabs, the grid of numbered level buttons (played,

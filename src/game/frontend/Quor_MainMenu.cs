@@ -1,8 +1,12 @@
+namespace Longshot.Frontend;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Platform.Ads;
-
-namespace Longshot;
+using Longshot.Scenes;
+using Longshot.Services;
 
 /// <summary>
 /// The main menu's controller: balances, the three settings (mute, auto fire, look sensitivity),

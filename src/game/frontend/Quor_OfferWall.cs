@@ -1,7 +1,12 @@
-using Longshot.Engine;
-using Longshot.Platform.Ads;
+namespace Longshot.Frontend;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Platform.Ads;
+using Longshot.Scenes;
+using Longshot.Services;
 
 /// <summary>
 /// The offer panel: watch a rewarded video to the end for a run without interstitials and banners.

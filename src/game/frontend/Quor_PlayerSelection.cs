@@ -1,10 +1,14 @@
+namespace Longshot.Frontend;
+
 using System.Collections;
 using System.Globalization;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Platform.UIEffects;
-
-namespace Longshot;
+using Longshot.Scenes;
+using Longshot.Services;
 
 /// <summary>
 /// The gun shop: shows one gun at a time with its ratings and price, buys guns with coins and

@@ -1,8 +1,11 @@
+namespace Longshot.Frontend;
+
 using System.Collections;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Platform.Ads;
-
-namespace Longshot;
+using Longshot.Scenes;
 
 /// <summary>
 /// First scene of the run: puts the engine into a running state, loads the save once, starts the

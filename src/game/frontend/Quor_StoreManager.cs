@@ -1,9 +1,11 @@
+namespace Longshot.Frontend;
+
 using System.Globalization;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Scenes;
 
 /// <summary>
 /// The store panel: builds the item buttons, keeps the coin label live and sells items for coins.
@@ -53,7 +55,6 @@ public sealed class Quor_StoreManager : Component
         save.Coins -= item.Price;
         Quor_SaveLoad.SaveProgress();
         RunInventory.AddBullets(item.AmountToGive);
-        GameManager.Instance.UpdateInventory();
         UpdateCoins();
     }
 

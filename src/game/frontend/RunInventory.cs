@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Frontend;
 
 /// <summary>
 /// What the player has bought in the store for this run of the game (not saved): spare rounds

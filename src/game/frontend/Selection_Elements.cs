@@ -1,7 +1,7 @@
+namespace Longshot.Frontend;
+
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
 
 /// <summary>The gun shop's display parts: loading screen, rating bars and the play and arrow buttons.</summary>
 public sealed class Selection_Elements

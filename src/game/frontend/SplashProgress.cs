@@ -1,7 +1,10 @@
+namespace Longshot.Frontend;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Scenes;
 
 /// <summary>Fills the splash's progress bar over the splash's length in scaled time.</summary>
 public sealed class SplashProgress : Component

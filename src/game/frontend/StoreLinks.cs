@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Frontend;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>
 /// The app-store pages the menus link to. The store host is the platform's setting

@@ -1,6 +1,6 @@
-using Longshot.Engine.UI;
+namespace Longshot.Frontend;
 
-namespace Longshot;
+using Longshot.Engine.UI;
 
 /// <summary>An item the store sells, in list order = item id.</summary>
 public sealed class VirtualItem

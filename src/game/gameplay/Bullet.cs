@@ -1,7 +1,8 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot;
+using Longshot.Platform.FpsKit;
 
 /// <summary>
 /// The visible round of the bullet-time kill: flies straight at the point the shot ray hit, spins

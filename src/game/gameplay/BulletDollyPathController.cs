@@ -1,7 +1,7 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot;
 
 /// <summary>A track that rides with the bullet: always free.</summary>
 public sealed class BulletDollyPathController : DollyPathController

@@ -1,8 +1,13 @@
+namespace Longshot.Gameplay;
+
 using System.Collections;
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
 using Longshot.Engine;
-
-namespace Longshot;
+using Longshot.Platform.CameraRig;
+using Longshot.Scenes;
 
 // The sequence itself: choosing tracks, the bullet camera, the cut to the enemy camera, the held
 // blow and the finish.
@@ -143,7 +148,7 @@ public sealed partial class BulletTimeController
         damageApplied = true;
         var box = heldHitBox;
         heldHitBox = null;
-        if (box.IsAlive()) EnemyHits.ApplyHeld(box!, damageRef);
+        if (box.IsAlive()) EnemyHits.Apply(box!, damageRef);
     }
 
     private void FinishNow()

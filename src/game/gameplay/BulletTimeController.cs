@@ -1,8 +1,11 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Platform.CameraRig;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Platform.TacticalAi;
 
 /// <summary>
 /// The bullet-time kill: hides the gun and HUD, rides a camera beside the visible bullet, cuts to a

@@ -1,8 +1,13 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Platform.CameraRig;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>
 /// Builds the bullet-time kill for a player rig: the sequencer with its slow time, the camera brain,

@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Gameplay;
 
 /// <summary>A bullet-following track, usable when the shot's distance lies strictly inside its window.</summary>
 public sealed class BulletTrackingSetup : TargetTrackingSetup

@@ -1,6 +1,10 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.CameraRig;
+using Longshot.Scenes;
 
 /// <summary>A cart template of the bullet-time cinematic: the dolly cart and the virtual camera riding it.</summary>
 public sealed class CameraCartController : Component

@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>The default controls as the help panel shows them: input button, keys and what it does.</summary>
 public static class ControlsHelp

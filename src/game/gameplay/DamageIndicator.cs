@@ -1,8 +1,12 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>
 /// The player's hurt readouts: a red arc around the crosshair that points towards the shooter for

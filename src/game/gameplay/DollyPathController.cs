@@ -1,7 +1,8 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot;
+using Longshot.Platform.CameraRig;
 
 /// <summary>
 /// A track template of the bullet-time cinematic: the path the cart follows and the box of space

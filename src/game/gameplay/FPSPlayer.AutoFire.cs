@@ -1,4 +1,8 @@
-namespace Longshot;
+namespace Longshot.Platform.FpsKit;
+
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Scenes;
 
 // Auto fire: while the setting is on, the weapon fires by itself whenever the reach ray rests on
 // an enemy hit box; its rate, magazine and reload rules apply as for a pull of the trigger.

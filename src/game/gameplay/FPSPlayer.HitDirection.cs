@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using System.Numerics;
 
 // Where the last hit came from, for the HUD's hit-direction arc.
 public sealed partial class FPSPlayer

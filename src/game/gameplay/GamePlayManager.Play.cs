@@ -1,8 +1,14 @@
+namespace Longshot.Gameplay;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Level;
 using Longshot.Platform.Ads;
-
-namespace Longshot;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
+using Longshot.Services;
 
 // In play: the two toggles, the revive against a rewarded video, the team-deathmatch respawn and the badges.
 public sealed partial class GamePlayManager

@@ -1,8 +1,13 @@
+namespace Longshot.Gameplay;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Frontend;
 using Longshot.Platform.Ads;
-
-namespace Longshot;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>
 /// The player's side of the gameplay scene, on the object tagged "GameController" beside the level
@@ -38,9 +43,6 @@ public sealed partial class GamePlayManager : Component
     public GameObject? fps_player;
     public Animator? HeadShotBadge;
     public Animator? ChickenDinnerBadge;
-#pragma warning disable CS0169 // kept with the data model; nothing reads it
-    private GameObject? temp_player;
-#pragma warning restore CS0169
 
     private HouseAdService? subscribed;
     private WeaponBehavior? grenadeWeapon;

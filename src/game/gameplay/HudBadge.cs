@@ -1,8 +1,11 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Scenes;
 
 /// <summary>
 /// Draws a HUD badge from its animator: while the badge state plays, the badge pops in, holds and

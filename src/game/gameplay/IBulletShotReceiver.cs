@@ -1,7 +1,7 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot;
 
 /// <summary>A ragdoll enemy that takes the visible bullet's push itself.</summary>
 public interface IBulletShotReceiver

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 // Aim assist: with the setting on and the look control untouched, the view turns onto the first
 // target tagged "AutoAim" that is close and in the middle of the view.
@@ -15,7 +18,6 @@ public sealed partial class MouseLook
     private bool targetfound;
     private Quaternion targetlook = Quaternion.Identity;
     private Vector3 screenPoint;
-    private GameObject? target;
 
     public bool TargetFound => targetfound;
 
@@ -37,7 +39,6 @@ public sealed partial class MouseLook
         {
             var t = Targets[i];
             if (!t.IsAlive()) continue;
-            target = t;
             var pos = t.Transform.Position;
             screenPoint = cam.WorldToViewportPoint(pos);
             bool accepted = screenPoint.Z > 0f && screenPoint.X > 0.25f && screenPoint.X < 0.75f && screenPoint.Y > 0f && screenPoint.Y < 1f

@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>Replays muzzle effects on a timer (scenery guns firing in the distance).</summary>
 public sealed class MuzzleHandler : Component

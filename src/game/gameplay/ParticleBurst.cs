@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>A short flash effect: shows its object's renderers for <see cref="duration"/> seconds each time it is played.</summary>
 public sealed class ParticleBurst : Component

@@ -1,6 +1,10 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Scenes;
 
 /// <summary>
 /// Keyboard shortcuts for the in-play toggles (X auto fire, B aim assist), and the cursor: locked to

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// The stand-alone sniper rig: pushes a physics body over the ground with the move axes and
@@ -20,9 +23,6 @@ public sealed class PlayerMovementController : Component
     private float rotationSpeed = 60f;
     private float minMouseSensivity = 0.15f;
     private float maxMouseSensivity = 1f;
-#pragma warning disable CS0414 // configuration kept with the rig; no operation reads it
-    private float mouseSensvityChangeRate = 1f;
-#pragma warning restore CS0414
     private Rigidbody? rb;
     private float horizontalInput, verticalInput;
     private float mouseInputX, mouseInputY;

@@ -1,6 +1,8 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Camera;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
 
 /// <summary>What <see cref="PlayerRigBuilder.Build"/> made: the parts other code reaches for.</summary>
 public sealed record PlayerRig(

@@ -1,9 +1,11 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
+using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Platform.FpsKit;
 using Longshot.Platform.UI;
-
-namespace Longshot;
 
 // The rig's screen: scope overlay (reticle over the vignette), crosshair, hit marker, health,
 // ammunition, grenades and the breath meter.

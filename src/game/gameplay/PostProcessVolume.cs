@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>While its object is active, the picture is drawn with the scope's vignette.</summary>
 public sealed class PostProcessVolume : Component

@@ -1,7 +1,11 @@
+namespace Longshot.Gameplay;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>Shows the range's hits and head shots.</summary>
 public sealed class RangeScoreboard : Component

@@ -1,6 +1,8 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
 
 /// <summary>Passes hits on a plate of a range target to the target.</summary>
 public sealed class RangeTargetRelay : Component, IShotReceiver

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// The sniper scope: its zoom is the field of view of the scope camera, between

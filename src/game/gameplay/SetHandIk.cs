@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>Pins the left hand of the rifle-holding arms to the rifle's grip point.</summary>
 public sealed class SetHandIk : Component

@@ -1,8 +1,12 @@
+namespace Longshot.Gameplay;
+
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>
 /// How a scoped gun is used in the rig: once the gun is raised, the scope camera and its overlay

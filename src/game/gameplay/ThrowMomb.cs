@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>Drops a carried bomb: gravity on, and loose from whatever carried it, where it is.</summary>
 public sealed class ThrowMomb : Component

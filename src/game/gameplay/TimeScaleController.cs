@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>Slow and normal time for the bullet-time kill.</summary>
 public sealed class TimeScaleController : Component

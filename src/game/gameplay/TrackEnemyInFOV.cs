@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>Turns its object towards the first enemy found, while that enemy is in the middle of the view.</summary>
 public sealed class TrackEnemyInFOV : Component

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Longshot.Gameplay;
 
-namespace Longshot;
+using System.Numerics;
 
 /// <summary>Copies of a vector with one component replaced.</summary>
 public static class Vector3Extentions

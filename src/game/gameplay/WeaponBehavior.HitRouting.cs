@@ -1,6 +1,12 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
 
 // The game's routing of the kit weapon's hits: chicken targets, enemy hit boxes, and the last
 // required kill of a normal level turned into the bullet-time kill.
@@ -15,18 +21,16 @@ public sealed partial class WeaponBehavior
         playerShootingController = GetComponent<PlayerShootingController>();
     }
 
-    partial void RouteHit(in RaycastHit hit, ref bool routed)
+    partial void RouteHit(in RaycastHit hit)
     {
         var obj = hit.GameObject;
         if (EnemyHits.TryChicken(obj, damage))
         {
             hitMarker?.Refresh();
-            routed = true;
             return;
         }
         var box = obj.GetComponent<HitBox>();
         if (box is null) return;
-        routed = true;
         float d = damage;
         var enemy = box.myScript;
         if (StartsBulletTime(box, enemy, d))
@@ -42,7 +46,7 @@ public sealed partial class WeaponBehavior
             // No track fits: the blow lands now rather than leaving a stopped enemy standing.
             state.useSlomo = false;
         }
-        EnemyHits.ApplyNow(box, d);
+        EnemyHits.Apply(box, d);
         hitMarker?.Refresh(box.HeadShot);
     }
 

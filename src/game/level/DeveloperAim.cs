@@ -1,7 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
 
 /// <summary>
 /// Developer keys for runs started at a level from the command line: F5 turns the view onto the

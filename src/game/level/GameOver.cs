@@ -1,6 +1,6 @@
-using Longshot.Engine.UI;
+namespace Longshot.Level;
 
-namespace Longshot;
+using Longshot.Engine.UI;
 
 /// <summary>One game-over reason, shown on the failure panel.</summary>
 public sealed class GameOver

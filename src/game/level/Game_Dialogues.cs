@@ -1,7 +1,7 @@
+namespace Longshot.Level;
+
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
 
 /// <summary>The panels and labels the level controller drives.</summary>
 public sealed class Game_Dialogues

@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Level;
 
 /// <summary>
 /// A finish point that requires kills: the level controller adds its <see cref="EnemySpawnCount"/>

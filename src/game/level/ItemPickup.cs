@@ -1,6 +1,10 @@
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>
 /// A level item the player takes by walking into it: an ammo crate adds rounds to the reserve of the

@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>An item and the point it is moved to when the level starts.</summary>
 public sealed class ItemSpawner

@@ -1,4 +1,8 @@
-namespace Longshot;
+namespace Longshot.Level;
+
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Scenes;
 
 /// <summary>
 /// The global level numbering: five environments of 20 buttons map onto levels 1–100, and the team

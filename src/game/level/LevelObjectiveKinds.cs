@@ -1,9 +1,10 @@
+namespace Longshot.Level;
+
 using System.Numerics;
 using System.Text.Json;
 using Longshot.Content;
+using Longshot.Enemies;
 using Longshot.Engine;
-
-namespace Longshot;
 
 /// <summary>The objective kinds the level controller itself provides: "enemies" (a fight) and "reach" (a place to get to).</summary>
 public static class LevelObjectiveKinds

@@ -1,6 +1,7 @@
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Engine;
 
 /// <summary>The level's sounds, synthesised once per run: a music loop, the two completion stings, the failure sting and the count-down beep.</summary>
 public static class LevelSounds

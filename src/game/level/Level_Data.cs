@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>One level's configuration: its content root, items, objectives, time limit and reward bands.</summary>
 public sealed class Level_Data

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// Developer triggers for runs started at a level from the command line: F8 completes the current

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>The pause input ("pause": P or Escape) opens the pause panel during play and closes it again.</summary>
 public sealed class PauseShortcut : Component

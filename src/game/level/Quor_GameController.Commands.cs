@@ -1,6 +1,10 @@
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
+using Longshot.Services;
 
 // Reward bands, unlocking the next level, level music, and the player's commands from the panels.
 public partial class Quor_GameController

@@ -1,7 +1,11 @@
-using System.Collections;
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using System.Collections;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
+using Longshot.Services;
 
 // The running level: timer, objective progress, win or loss, and the end-of-level sequence.
 public partial class Quor_GameController

@@ -1,7 +1,11 @@
+namespace Longshot.Level;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Platform.Ads;
-
-namespace Longshot;
+using Longshot.Scenes;
+using Longshot.Services;
 
 // Start-up: counters, the chosen level's content, items, kill target, first objective, timer, start event.
 public partial class Quor_GameController

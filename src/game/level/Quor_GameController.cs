@@ -1,7 +1,11 @@
+namespace Longshot.Level;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Scenes;
+using Longshot.Services;
 
 /// <summary>
 /// The gameplay scene's level controller, on the object tagged "GameController". It sets the chosen

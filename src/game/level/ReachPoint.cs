@@ -1,6 +1,7 @@
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using Longshot.Core;
+using Longshot.Engine;
 
 /// <summary>A place the player must get to: completes its objective once, when the player enters its trigger while it is shown.</summary>
 public sealed class ReachPoint : Component

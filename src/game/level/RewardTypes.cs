@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Level;
 
 public enum RewardTypes
 {

@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Level;
 
 /// <summary>One entry of a reward band.</summary>
 public sealed class Reward_Info

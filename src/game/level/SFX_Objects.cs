@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Level;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>The level's music loops, outcome clips and count-down sound object.</summary>
 public sealed class SFX_Objects

@@ -1,7 +1,7 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>Swings the menu camera slowly round a point so the scenery behind the menus is alive (real time).</summary>
 public sealed class BackdropDrift : Component

@@ -1,9 +1,12 @@
+namespace Longshot.Scenes;
+
 using System.Globalization;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Frontend;
+using Longshot.Level;
 
 /// <summary>The main menu's career card: missions completed, guns owned and where the player left off.</summary>
 public sealed class CareerSummary : Component

@@ -1,8 +1,10 @@
+namespace Longshot.Scenes;
+
 using System.Globalization;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>Keeps a label on the saved coin balance; writes it only when the balance changes.</summary>
 public sealed class CoinLabel : Component

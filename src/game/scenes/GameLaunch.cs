@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Scenes;
 
-namespace Longshot.SceneBuilders;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
 
 /// <summary>
 /// Starting a run at a level or with a gun, as the command line asks: the shared state is set the way

@@ -1,7 +1,9 @@
+namespace Longshot.Scenes;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>Icons of the game-over reasons, drawn once: a cross in a ring and a clock face.</summary>
 public static class GameOverIcons

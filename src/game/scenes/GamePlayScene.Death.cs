@@ -1,9 +1,14 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Gameplay;
+using Longshot.Level;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 // The death screen of a normal level: the revive against a video, retry and leave. It sits above
 // the failure panel, so the revive offer is what the player sees first.

@@ -1,6 +1,11 @@
-using Longshot.Engine;
+namespace Longshot.Scenes;
 
-namespace Longshot.SceneBuilders;
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Platform.FpsKit;
 
 // The sound-effects manager on the object tagged "SfxManager" with its three sources, and the
 // player's own sounds (shots, reloads, grenades, impacts, footsteps).

@@ -1,10 +1,11 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
 using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Level;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 // The HUD: objective card, timer, kill counter and pause button.
 public static partial class GamePlayScene

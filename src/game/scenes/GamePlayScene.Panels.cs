@@ -1,10 +1,11 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
 using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Level;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 // The panels: level complete, level failed, their team-deathmatch forms, pause and loading.
 public static partial class GamePlayScene

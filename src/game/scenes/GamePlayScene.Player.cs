@@ -1,10 +1,16 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot.Audio;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Gameplay;
+using Longshot.Level;
+using Longshot.Maps;
+using Longshot.Platform.FpsKit;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 // The player's side: the five environment roots, one spawn point per level, the player rig and the
 // gameplay manager with its toggles, grenade counter, badges, hurt readouts and death screen.
@@ -12,9 +18,6 @@ public static partial class GamePlayScene
 {
     /// <summary>Look sensitivity, degrees per unit of look axis, per sensitivity setting (slow … very fast).</summary>
     public static readonly int[] SensitivityTable = [2, 3, 4, 6, 8];
-
-    /// <summary>The player rig of the scene built last.</summary>
-    public static PlayerRig? LastRig { get; private set; }
 
     private static GameObject[] BuildEnvironments(LevelRecord record, out Color sky)
     {
@@ -57,7 +60,7 @@ public static partial class GamePlayScene
         return points;
     }
 
-    private static GamePlayManager AddPlayer(GameObject controllerObject, LevelRecord record)
+    private static GamePlayManager AddPlayer(Scene scene, GameObject controllerObject, LevelRecord record)
     {
         var manager = controllerObject.AddComponent<GamePlayManager>();
         manager.Environemnets = BuildEnvironments(record, out var sky);
@@ -65,7 +68,7 @@ public static partial class GamePlayScene
         manager.SensVal = (int[])SensitivityTable.Clone();
 
         var rig = PlayerRigBuilder.Build(null, Vector3.Zero, Quaternion.Identity);
-        LastRig = rig;
+        scene.Parts.Add(rig);
         rig.MainCamera.ClearColor = sky;
         rig.MainCamera.GameObject.AddComponent<AudioListener>();
         rig.Root.SetActive(false);

@@ -1,10 +1,17 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot.Autopilot;
 using Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Gameplay;
+using Longshot.Level;
+using Longshot.Platform.FpsKit.Npc;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Services;
 
 /// <summary>
 /// The gameplay scene: the chosen level's world and objectives, the level controller on the object
@@ -25,7 +32,6 @@ public static partial class GamePlayScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         GameServices.EnsureCreated();
         var state = GameManager.Instance;
         var record = LevelLibrary.Current.Get(state.CurrentLevel, out string? error);
@@ -41,7 +47,7 @@ public static partial class GamePlayScene
 
         var controllerObject = new GameObject("GameController") { Tag = GameManager.ControllerTag };
         // The manager comes first: its start switches the world on and places the player before the level starts.
-        var manager = AddPlayer(controllerObject, record);
+        var manager = AddPlayer(scene, controllerObject, record);
         var controller = controllerObject.AddComponent<Quor_GameController>();
         controller.PlayableLevels = LevelNumbering.TeamDeathmatchLevel;
         controller.PreviousScene = Scenes.LevelSelection;
@@ -62,7 +68,7 @@ public static partial class GamePlayScene
         BuildDeathScreen(manager, controller);
         AddEffects(manager);
         // Built last, so the HUD canvases it fades exist.
-        if (LastRig is { } rig) BulletTimeRigBuilder.Attach(rig);
+        if (scene.Parts.Get<PlayerRig>() is { } rig) BulletTimeRigBuilder.Attach(rig);
 
         if (DeveloperShortcuts)
         {

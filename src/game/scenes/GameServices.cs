@@ -1,7 +1,11 @@
+namespace Longshot.Scenes;
+
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Platform.Ads;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Services;
 
 /// <summary>Objects that live for the whole run: the ad service, the interface's sound and analytics. Made by whichever scene starts the run.</summary>
 public static class GameServices

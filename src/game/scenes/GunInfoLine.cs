@@ -1,8 +1,11 @@
+namespace Longshot.Scenes;
+
 using System.Globalization;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Frontend;
 
 /// <summary>Shows the displayed gun's description and whether it is owned under its title.</summary>
 public sealed class GunInfoLine : Component

@@ -1,8 +1,8 @@
+namespace Longshot.Scenes;
+
 using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>
 /// The gameplay HUD's pictures, drawn once per run: the toggle switch on and off, the video and

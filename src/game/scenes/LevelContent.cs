@@ -1,8 +1,12 @@
-using System.Numerics;
-using Longshot.Content;
-using Longshot.Engine;
+namespace Longshot.Scenes;
 
-namespace Longshot.SceneBuilders;
+using System.Numerics;
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Level;
 
 /// <summary>Builds one level's content from its record: the root, its items and spawn points, and each objective's finish point.</summary>
 public static class LevelContent

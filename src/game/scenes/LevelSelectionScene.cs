@@ -1,10 +1,14 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Frontend;
+using Longshot.Level;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Services;
 
 /// <summary>
 /// The level selection: the mode choice, five environment tabs over a two-row grid of 20 mission

@@ -1,10 +1,10 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Platform.Loading;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>Builds the full-screen loading screen: map picture, title, progress bar and percentage.</summary>
 public static class LoadingScreenPanel

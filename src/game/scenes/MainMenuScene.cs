@@ -1,10 +1,14 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Frontend;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Services;
 
 /// <summary>
 /// The main menu: title and main buttons over the live harbour scenery, balances, settings, help,

@@ -1,6 +1,8 @@
-using Longshot.Engine;
+namespace Longshot.Scenes;
 
-namespace Longshot.SceneBuilders;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
 
 /// <summary>
 /// On the desktop the back key (Escape) closes the top-most open dialog of a menu; with none open

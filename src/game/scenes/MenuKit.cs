@@ -1,10 +1,12 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>
 /// The menus' shared widgets on top of <see cref="GameUi"/>: header bar, balance chips, cards,

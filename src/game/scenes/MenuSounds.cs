@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Scenes;
 
-namespace Longshot.SceneBuilders;
+using Longshot.Engine;
 
 /// <summary>The menus' synthesised sounds.</summary>
 public static class MenuSounds

@@ -1,7 +1,7 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>Moves its object round a horizontal circle at a steady angular speed (scaled time).</summary>
 public sealed class Orbiter : Component

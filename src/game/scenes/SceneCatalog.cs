@@ -1,6 +1,8 @@
-using Longshot.Engine;
+namespace Longshot.Scenes;
 
-namespace Longshot.SceneBuilders;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
 
 /// <summary>Every scene the game has, registered by name with a world's scene registry.</summary>
 public static class SceneCatalog

@@ -1,10 +1,11 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-using Longshot.Platform.Ads;
+using Longshot.Frontend;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>The first scene: the game's title over a dark backdrop and a progress bar.</summary>
 public static class SplashScene

@@ -1,10 +1,11 @@
+namespace Longshot.Scenes;
+
 using System.Numerics;
 using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Frontend;
 using Longshot.Platform.UI;
-
-namespace Longshot.SceneBuilders;
 
 /// <summary>Builds the store dialog with one card per item of <see cref="StoreCatalog"/>; starts hidden.</summary>
 public static class StorePanel

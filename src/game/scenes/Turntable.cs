@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Scenes;
 
-namespace Longshot.SceneBuilders;
+using Longshot.Engine;
 
 /// <summary>Turns its object about the vertical axis at a steady speed (real time), for showing a model.</summary>
 public sealed class Turntable : Component

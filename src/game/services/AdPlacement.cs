@@ -1,4 +1,4 @@
-namespace Longshot;
+namespace Longshot.Services;
 
 /// <summary>Where in the game an ad is requested; the ad service decides what each one shows.</summary>
 public enum AdPlacement

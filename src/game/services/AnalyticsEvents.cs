@@ -1,7 +1,7 @@
+namespace Longshot.Services;
+
 using Longshot.Engine;
 using Longshot.Platform.Analytics;
-
-namespace Longshot;
 
 /// <summary>
 /// Starts the analytics service when created and sends the game's events. Put it in the first

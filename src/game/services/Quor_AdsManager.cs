@@ -1,7 +1,10 @@
+namespace Longshot.Services;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Platform.Ads;
-
-namespace Longshot;
+using Longshot.Scenes;
 
 /// <summary>
 /// The one way scene controllers ask for ads. Interstitials and banners stay off once the player

@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Tdm;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>
 /// The team-deathmatch match, as far as the soldiers' deaths reach it: each death is scored for the

@@ -1,7 +1,9 @@
-using Longshot.SceneBuilders;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.Ai;
+
+using Longshot.Core;
+using Longshot.Gameplay;
+using Longshot.Scenes;
+using Longshot.Tests.Harness;
 
 /// <summary>The soldier test yard loaded headless with a fixed seed.</summary>
 public sealed class PatrolFixture : IDisposable
@@ -12,11 +14,13 @@ public sealed class PatrolFixture : IDisposable
         Game = new TestWorld(seed);
         SceneCatalog.RegisterAll(Game.World.Scenes);
         Game.Load(PatrolScene.Name).Step();
-        Rig = PatrolScene.LastRig!;
+        Rig = Game.Built<PlayerRig>();
+        Soldiers = Game.Built<PatrolScene.Soldiers>();
     }
 
     public TestWorld Game { get; }
     public PlayerRig Rig { get; }
+    public PatrolScene.Soldiers Soldiers { get; }
 
     public void Dispose()
     {

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Longshot.Engine;
-
 namespace Longshot.Tests.Ai;
+
+using System.Numerics;
+using Longshot.Ai;
+using Longshot.Engine;
 
 public class PerceptionTests
 {

@@ -1,8 +1,13 @@
-using System.Numerics;
-using Longshot.Engine;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.Ai;
+
+using System.Numerics;
+using Longshot.Ai;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Tests.Harness;
 
 /// <summary>A bare yard for soldier tests: ground, optional wall, the player rig, the NPC registry, a baked mesh.</summary>
 public sealed class SoldierWorld : IDisposable

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
-
 namespace Longshot.Tests.Ai;
+
+using System.Numerics;
+using Longshot.Ai;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 public class SpawnTests
 {

@@ -1,6 +1,9 @@
-using Longshot.Engine;
-
 namespace Longshot.Tests.BulletTime;
+
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
 
 public class HitRoutingTests
 {
@@ -61,6 +64,7 @@ public class HitRoutingTests
         f.ShootAt(f.Find("Chest"), 150f);
 
         Assert.Single(f.Blows);
+        f.Game.Step();
         Assert.Equal(1, f.Dummy.Kills);
         Assert.False(GameManager.Instance.useSlomo);
         Assert.True(f.Controller.IsIdle);

@@ -1,8 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.BulletTime;
+
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Maps;
+using Longshot.Tests.Harness;
 
 public class SequenceTests
 {
@@ -76,9 +80,9 @@ public class SequenceTests
         using var f = new BulletTimeFixture();
         // Walls around the stand-in on the scenery layer.
         var at = f.Chest.Transform.Position;
-        SceneBuilders.StaticBlock.Create("Post", at + new Vector3(0.8f, 0f, -3.4f), new Vector3(0.3f, 0.5f, 0.5f), Color.White, solid: true);
-        SceneBuilders.StaticBlock.Create("PenL", at + new Vector3(-2.5f, 0f, 0f), new Vector3(1f, 3f, 8f), Color.White, solid: true);
-        SceneBuilders.StaticBlock.Create("PenR", at + new Vector3(2.5f, 0f, 0f), new Vector3(1f, 3f, 8f), Color.White, solid: true);
+        StaticBlock.Create("Post", at + new Vector3(0.8f, 0f, -3.4f), new Vector3(0.3f, 0.5f, 0.5f), Color.White, solid: true);
+        StaticBlock.Create("PenL", at + new Vector3(-2.5f, 0f, 0f), new Vector3(1f, 3f, 8f), Color.White, solid: true);
+        StaticBlock.Create("PenR", at + new Vector3(2.5f, 0f, 0f), new Vector3(1f, 3f, 8f), Color.White, solid: true);
         f.Game.Step();
         StartKill(f);
         f.Game.Capture.Clear();

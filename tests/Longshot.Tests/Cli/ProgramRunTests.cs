@@ -1,8 +1,12 @@
+namespace Longshot.Tests.Cli;
+
 using System.Globalization;
+using Longshot.Autopilot;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Desktop;
 using Longshot.Engine;
-
-namespace Longshot.Tests.Cli;
+using Longshot.Scenes;
 
 public class ProgramRunTests
 {

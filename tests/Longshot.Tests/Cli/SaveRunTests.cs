@@ -1,7 +1,8 @@
-using System.Text.Json.Nodes;
-using Longshot.Desktop;
-
 namespace Longshot.Tests.Cli;
+
+using System.Text.Json.Nodes;
+using Longshot.Core;
+using Longshot.Desktop;
 
 /// <summary>The save file as a player meets it across runs of the program.</summary>
 public class SaveRunTests

@@ -1,7 +1,7 @@
+namespace Longshot.Tests.Cli;
+
 using Longshot.Desktop;
 using Longshot.Engine;
-
-namespace Longshot.Tests.Cli;
 
 public class SessionTests
 {

@@ -1,8 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
-using Longshot.SceneBuilders;
-
 namespace Longshot.Tests.Cli;
+
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 public class ShowcaseSceneTests
 {

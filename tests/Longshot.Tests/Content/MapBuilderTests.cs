@@ -1,10 +1,9 @@
+namespace Longshot.Tests.Content;
+
 using System.Numerics;
 using Longshot.Content;
 using Longshot.Engine;
-using Longshot.SceneBuilders;
 using Longshot.Tests.Level;
-
-namespace Longshot.Tests.Content;
 
 public class MapBuilderTests : IDisposable
 {

@@ -1,6 +1,8 @@
-using Longshot.Engine;
-
 namespace Longshot.Tests.Core;
+
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
 
 public class GameManagerTests
 {

@@ -1,6 +1,10 @@
-using Longshot.Engine;
-
 namespace Longshot.Tests.Core;
+
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 public class GameSoundsTests
 {

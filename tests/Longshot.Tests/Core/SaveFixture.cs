@@ -1,6 +1,7 @@
-using Longshot.Engine;
-
 namespace Longshot.Tests.Core;
+
+using Longshot.Core;
+using Longshot.Engine;
 
 /// <summary>A world with a captured log and a fresh data folder; resets the class-level save state.</summary>
 public sealed class SaveFixture : IDisposable

@@ -1,7 +1,8 @@
-using System.Text.Json.Nodes;
-using Longshot.Engine;
-
 namespace Longshot.Tests.Core;
+
+using System.Text.Json.Nodes;
+using Longshot.Core;
+using Longshot.Engine;
 
 public class SaveLoadTests
 {

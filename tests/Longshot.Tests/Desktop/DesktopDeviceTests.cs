@@ -1,8 +1,9 @@
+namespace Longshot.Tests.Desktop;
+
 using System.Buffers.Binary;
+using Longshot.Content;
 using Longshot.Desktop;
 using Longshot.Engine;
-
-namespace Longshot.Tests.Desktop;
 
 /// <summary>Device-facing logic that needs no device: the input table and the in-memory WAV.</summary>
 public class DesktopDeviceTests

@@ -1,6 +1,6 @@
-using Longshot.Desktop;
-
 namespace Longshot.Tests.Desktop;
+
+using Longshot.Desktop;
 
 public class DisplayProbeTests
 {

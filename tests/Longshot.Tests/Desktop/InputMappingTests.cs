@@ -1,8 +1,10 @@
+namespace Longshot.Tests.Desktop;
+
+using Longshot.Content;
 using Longshot.Desktop;
 using Longshot.Engine;
+using Longshot.Gameplay;
 using Raylib_cs;
-
-namespace Longshot.Tests.Desktop;
 
 /// <summary>The default layout of keyboard, mouse and gamepad against the rig's controls and its help panel.</summary>
 public class InputMappingTests

@@ -1,7 +1,7 @@
+namespace Longshot.Tests.Desktop;
+
 using System.Buffers.Binary;
 using System.IO.Compression;
-
-namespace Longshot.Tests.Desktop;
 
 /// <summary>Just enough of a PNG reader to look at a screenshot: 8-bit RGB or RGBA, not interlaced.</summary>
 public sealed class PngPixels

@@ -1,8 +1,9 @@
+namespace Longshot.Tests.Desktop;
+
 using System.Numerics;
+using Longshot.Content;
 using Longshot.Desktop;
 using Longshot.Engine;
-
-namespace Longshot.Tests.Desktop;
 
 /// <summary>The CPU side of drawing: shapes face outwards at their documented sizes, and the z flip neither mirrors nor misplaces.</summary>
 public class RenderGeometryTests

@@ -1,6 +1,7 @@
-using System.Diagnostics;
-
 namespace Longshot.Tests.Desktop;
+
+using System.Diagnostics;
+using Longshot.Content;
 
 /// <summary>
 /// Opens the real window in a child process (the native library never loads into the test host,

@@ -1,8 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.Enemies;
+
+using System.Numerics;
+using Longshot.Ai;
+using Longshot.Core;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Platform.TacticalAi;
+using Longshot.Tests.Harness;
 
 public sealed class ChickenWanderTests : IDisposable
 {

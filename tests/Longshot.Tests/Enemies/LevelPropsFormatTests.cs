@@ -1,6 +1,8 @@
-using Longshot.Content;
-
 namespace Longshot.Tests.Enemies;
+
+using Longshot.Content;
+using Longshot.Enemies;
+using Longshot.Level;
 
 public class LevelPropsFormatTests
 {

@@ -1,7 +1,7 @@
-using Longshot.Engine;
-using System.Numerics;
-
 namespace Longshot.Tests.Engine;
+
+using System.Numerics;
+using Longshot.Engine;
 
 public class AnimatorTests
 {

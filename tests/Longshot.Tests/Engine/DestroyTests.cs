@@ -1,6 +1,6 @@
-using Longshot.Engine;
-
 namespace Longshot.Tests.Engine;
+
+using Longshot.Engine;
 
 public class DestroyTests
 {

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Longshot.Engine;
-
 namespace Longshot.Tests.Engine;
+
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Engine;
 
 public class NavigationTests
 {

@@ -1,8 +1,8 @@
+namespace Longshot.Tests.Engine;
+
 using System.Numerics;
 using Longshot.Engine;
 using static Longshot.Tests.Engine.PhysicsFixture;
-
-namespace Longshot.Tests.Engine;
 
 public class PhysicsBodyTests
 {

@@ -1,8 +1,9 @@
+namespace Longshot.Tests.Engine;
+
 using System.Numerics;
+using Longshot.Content;
 using Longshot.Engine;
 using static Longshot.Tests.Engine.PhysicsFixture;
-
-namespace Longshot.Tests.Engine;
 
 public class PhysicsQueryTests
 {

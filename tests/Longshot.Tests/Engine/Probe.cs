@@ -1,6 +1,6 @@
-using Longshot.Engine;
-
 namespace Longshot.Tests.Engine;
+
+using Longshot.Engine;
 
 /// <summary>Writes every lifecycle callback into a shared journal as "label.Callback".</summary>
 internal sealed class Probe : Component

@@ -1,7 +1,10 @@
-using System.Collections;
-using Longshot.Engine;
-
 namespace Longshot.Tests.Engine;
+
+using System.Collections;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 public class SceneTests
 {

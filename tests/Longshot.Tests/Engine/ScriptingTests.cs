@@ -1,10 +1,11 @@
+namespace Longshot.Tests.Engine;
+
 using System.Numerics;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
 using Longshot.Engine.UI;
 using Longshot.Tests.Harness;
-
-namespace Longshot.Tests.Engine;
 
 public class ScriptingTests
 {

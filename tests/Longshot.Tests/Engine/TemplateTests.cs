@@ -1,7 +1,7 @@
+namespace Longshot.Tests.Engine;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot.Tests.Engine;
 
 public class TemplateTests
 {

@@ -1,9 +1,9 @@
+namespace Longshot.Tests.Engine;
+
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Tests.Harness;
-
-namespace Longshot.Tests.Engine;
 
 public class UiLayoutTests
 {

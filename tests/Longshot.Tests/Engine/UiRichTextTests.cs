@@ -1,7 +1,7 @@
+namespace Longshot.Tests.Engine;
+
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.Tests.Engine;
 
 public class UiRichTextTests
 {

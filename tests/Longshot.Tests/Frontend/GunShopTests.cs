@@ -1,8 +1,10 @@
-using Longshot.Content;
-using Longshot.Engine;
-using Longshot.SceneBuilders;
-
 namespace Longshot.Tests.Frontend;
+
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Frontend;
+using Longshot.Scenes;
 
 public class GunShopTests
 {

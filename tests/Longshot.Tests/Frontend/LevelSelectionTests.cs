@@ -1,8 +1,12 @@
+namespace Longshot.Tests.Frontend;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-using Longshot.SceneBuilders;
-
-namespace Longshot.Tests.Frontend;
+using Longshot.Frontend;
+using Longshot.Level;
+using Longshot.Scenes;
 
 public class LevelSelectionTests
 {

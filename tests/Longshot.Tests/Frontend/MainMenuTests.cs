@@ -1,9 +1,12 @@
+namespace Longshot.Tests.Frontend;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Frontend;
 using Longshot.Platform.Ads;
-using Longshot.SceneBuilders;
-
-namespace Longshot.Tests.Frontend;
+using Longshot.Scenes;
 
 public class MainMenuTests
 {

@@ -1,6 +1,7 @@
-using Longshot.SceneBuilders;
-
 namespace Longshot.Tests.Frontend;
+
+using Longshot.Core;
+using Longshot.Scenes;
 
 public class MenuFlowTests
 {

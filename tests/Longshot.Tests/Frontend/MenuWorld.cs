@@ -1,10 +1,14 @@
+namespace Longshot.Tests.Frontend;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Frontend;
 using Longshot.Platform.Ads;
-using Longshot.SceneBuilders;
+using Longshot.Scenes;
+using Longshot.Services;
 using Longshot.Tests.Harness;
-
-namespace Longshot.Tests.Frontend;
 
 /// <summary>
 /// A headless run of the menus: the game's scenes plus a stand-in gameplay scene, a fresh run

@@ -1,9 +1,13 @@
-using Longshot.Engine;
-using Longshot.Platform.Ads;
-using Longshot.SceneBuilders;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.Frontend;
+
+using Longshot.Audio;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Frontend;
+using Longshot.Platform.Ads;
+using Longshot.Scenes;
+using Longshot.Services;
+using Longshot.Tests.Harness;
 
 public class SplashTests
 {

@@ -1,8 +1,11 @@
-using Longshot.Engine;
-using Longshot.Platform.Ads;
-using Longshot.SceneBuilders;
-
 namespace Longshot.Tests.Frontend;
+
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Frontend;
+using Longshot.Platform.Ads;
+using Longshot.Scenes;
+using Longshot.Services;
 
 public class StoreAndOfferTests
 {

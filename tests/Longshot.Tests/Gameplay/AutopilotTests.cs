@@ -1,6 +1,11 @@
-using Longshot.Engine;
-
 namespace Longshot.Tests.Gameplay;
+
+using Longshot.Autopilot;
+using Longshot.Content;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Platform.FpsKit;
 
 /// <summary>The autopilot plays real levels headless through the player's controls and reports how they ended.</summary>
 public class AutopilotTests

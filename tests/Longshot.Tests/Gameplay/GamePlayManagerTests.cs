@@ -1,12 +1,17 @@
+namespace Longshot.Tests.Gameplay;
+
 using System.Numerics;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Frontend;
+using Longshot.Gameplay;
+using Longshot.Level;
 using Longshot.Platform.Ads;
 using Longshot.Platform.Analytics;
-using Longshot.SceneBuilders;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 using Longshot.Tests.Harness;
-
-namespace Longshot.Tests.Gameplay;
 
 /// <summary>The real gameplay scene, headless, started at a level with chosen settings.</summary>
 public sealed class GameplayFixture : IDisposable

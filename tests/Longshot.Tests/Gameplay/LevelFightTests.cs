@@ -1,7 +1,14 @@
-using System.Numerics;
-using Longshot.Engine;
-
 namespace Longshot.Tests.Gameplay;
+
+using System.Numerics;
+using Longshot.Ai;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Level;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.TacticalAi;
 
 /// <summary>Level 1 played as a player would: the spawned guards are shot with the rifle in hand.</summary>
 public class LevelFightTests

@@ -1,7 +1,10 @@
+namespace Longshot.Tests.Gameplay;
+
+using Longshot.Audio;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Tests.Harness;
-
-namespace Longshot.Tests.Gameplay;
 
 public class SfxManagerTests
 {

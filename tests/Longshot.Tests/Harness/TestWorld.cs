@@ -1,9 +1,10 @@
+namespace Longshot.Tests.Harness;
+
 using System.Numerics;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
 using Longshot.Engine.UI;
-
-namespace Longshot.Tests.Harness;
 
 /// <summary>
 /// A headless game session for tests: its own world, a captured log, a fixed 1/60 s frame, a
@@ -38,6 +39,10 @@ public sealed class TestWorld : IDisposable
 
     // ---- scenes -------------------------------------------------------------------------------
     /// <summary>Loads a registered scene now (creation callbacks run before this returns).</summary>
+    /// <summary>What the active scene's builder registered of type <typeparamref name="T"/>.</summary>
+    public T Built<T>() where T : class =>
+        World.Scenes.ActiveScene?.Parts.Get<T>() ?? throw new InvalidOperationException($"The active scene built no {typeof(T).Name}.");
+
     public TestWorld Load(string sceneName)
     {
         World.MakeCurrent();

@@ -1,6 +1,7 @@
-using Longshot.Content;
-
 namespace Longshot.Tests.Level;
+
+using Longshot.Content;
+using Longshot.Platform.Analytics;
 
 public class ContentValidatorTests
 {

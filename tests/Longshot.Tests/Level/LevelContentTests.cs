@@ -1,9 +1,11 @@
-using Longshot.Content;
-using Longshot.Engine;
-using Longshot.SceneBuilders;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.Level;
+
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Scenes;
+using Longshot.Tests.Harness;
 
 public class LevelContentTests
 {

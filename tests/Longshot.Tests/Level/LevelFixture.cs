@@ -1,10 +1,14 @@
+namespace Longshot.Tests.Level;
+
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Level;
 using Longshot.Platform.Analytics;
+using Longshot.Scenes;
 using Longshot.Tests.Harness;
-
-namespace Longshot.Tests.Level;
 
 /// <summary>A finish point that asks for kills, as an enemy spawner does.</summary>
 public sealed class FakeSpawner : Component, IEnemySpawnerObjective

@@ -1,6 +1,9 @@
-using Longshot.Engine;
-
 namespace Longshot.Tests.Level;
+
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 public class LevelOutcomeTests
 {

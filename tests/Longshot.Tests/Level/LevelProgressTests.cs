@@ -1,7 +1,11 @@
-using Longshot.Engine;
-using Longshot.SceneBuilders;
-
 namespace Longshot.Tests.Level;
+
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Platform.Ads;
+using Longshot.Scenes;
 
 public class LevelProgressTests
 {

@@ -1,7 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
-
 namespace Longshot.Tests.Level;
+
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Platform.Analytics;
+using Longshot.Scenes;
 
 public class LevelSetupTests
 {

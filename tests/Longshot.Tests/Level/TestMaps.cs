@@ -1,5 +1,8 @@
 namespace Longshot.Tests.Level;
 
+using Longshot.Content;
+using Longshot.Level;
+
 /// <summary>A plain map for content tests: open ground with one rooftop perch at the south edge.</summary>
 public static class TestMaps
 {

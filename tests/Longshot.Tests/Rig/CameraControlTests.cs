@@ -1,6 +1,11 @@
-using Longshot.Engine;
-
 namespace Longshot.Tests.Rig;
+
+using Longshot.Camera;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Gameplay;
+using Longshot.Scenes;
 
 public class CameraControlTests
 {
@@ -90,9 +95,9 @@ public class CameraControlTests
     {
         GameManager.ResetForNewRun();
         using var game = new Harness.TestWorld();
-        SceneBuilders.SceneCatalog.RegisterAll(game.World.Scenes);
-        game.Load(SceneBuilders.RangeScene.Name).Step(5);
-        Assert.Equal(32f, SceneBuilders.RangeScene.LastRig!.CameraControl.returnSpeedAmt);
+        SceneCatalog.RegisterAll(game.World.Scenes);
+        game.Load(RangeScene.Name).Step(5);
+        Assert.Equal(32f, game.Built<PlayerRig>().CameraControl.returnSpeedAmt);
     }
 
     [Theory]

@@ -1,8 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.Rig;
+
+using System.Numerics;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Platform.FpsKit;
+using Longshot.Tests.Harness;
 
 public class LookAndScopeTests
 {

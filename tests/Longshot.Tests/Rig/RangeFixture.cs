@@ -1,8 +1,11 @@
-using Longshot.Engine;
-using Longshot.SceneBuilders;
-using Longshot.Tests.Harness;
-
 namespace Longshot.Tests.Rig;
+
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
+using Longshot.Tests.Harness;
 
 /// <summary>The range scene loaded headless with the rig ready, the first scoped gun in hand.</summary>
 public sealed class RangeFixture : IDisposable
@@ -14,7 +17,7 @@ public sealed class RangeFixture : IDisposable
         Game = new TestWorld(seed: 7);
         SceneCatalog.RegisterAll(Game.World.Scenes);
         Game.Load(RangeScene.Name).Seconds(1.2f);
-        Rig = RangeScene.LastRig!;
+        Rig = Game.Built<PlayerRig>();
     }
 
     public TestWorld Game { get; }

@@ -1,7 +1,9 @@
+namespace Longshot.Tests.Services;
+
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Platform.Ads;
-
-namespace Longshot.Tests.Services;
+using Longshot.Services;
 
 public sealed class AdsFixture : IDisposable
 {

@@ -1,8 +1,9 @@
+namespace Longshot.Tests.Services;
+
 using System.Text.Json.Nodes;
 using Longshot.Engine;
 using Longshot.Platform.Analytics;
-
-namespace Longshot.Tests.Services;
+using Longshot.Services;
 
 public class AnalyticsTests
 {

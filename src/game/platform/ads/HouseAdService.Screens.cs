@@ -1,9 +1,13 @@
+namespace Longshot.Platform.Ads;
+
 using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Level;
 using Longshot.Platform.UI;
-
-namespace Longshot.Platform.Ads;
+using Longshot.Scenes;
 
 // The house ads' screens: a banner strip along the bottom and one full-screen card used for both
 // interstitials and rewarded videos.

@@ -1,6 +1,11 @@
-using Longshot.Engine;
-
 namespace Longshot.Platform.Ads;
+
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Platform.Analytics;
+using Longshot.Scenes;
 
 /// <summary>
 /// The game's own ad service. It shows house ads only: full-screen cards for interstitials and

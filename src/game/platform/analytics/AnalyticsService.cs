@@ -1,6 +1,10 @@
-using System.Text.Json;
-
 namespace Longshot.Platform.Analytics;
+
+using System.Text.Json;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Level;
+using Longshot.Scenes;
 
 /// <summary>
 /// Local analytics: user properties and events are appended as JSON lines to a file in the data

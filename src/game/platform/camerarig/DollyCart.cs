@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Platform.CameraRig;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>
 /// Moves its object along a <see cref="SmoothPath"/> at <see cref="speed"/> units per second of

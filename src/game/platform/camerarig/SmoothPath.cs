@@ -1,7 +1,7 @@
+namespace Longshot.Platform.CameraRig;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot;
 
 /// <summary>
 /// A smooth curve through waypoints given in the path object's local space (a Catmull-Rom spline).

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Platform.CameraRig;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// A camera position the <see cref="CameraBrain"/> can show: its object's pose, a field of view and,

@@ -1,8 +1,12 @@
+namespace Longshot.Platform.FpsKit;
+
 using System.Numerics;
+using Longshot.Camera;
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Scenes;
 
 /// <summary>
 /// The player: health on the game's scale of 300, damage and death, the aiming flag, the use

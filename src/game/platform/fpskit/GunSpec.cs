@@ -1,4 +1,8 @@
-namespace Longshot;
+namespace Longshot.Platform.FpsKit;
+
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Scenes;
 
 /// <summary>How a gun looks in the hands; each gives a recognisably different model.</summary>
 public enum GunStyle { BoltSniper, HeavySniper, SemiSniper, Marksman, Carbine, Bullpup }

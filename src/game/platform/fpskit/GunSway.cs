@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>The weapon lags behind the view a little when the player looks around.</summary>
 public sealed class GunSway : Component

@@ -1,7 +1,7 @@
+namespace Longshot.Platform.FpsKit;
+
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
 
 /// <summary>
 /// The cross that flashes over the sight when a shot hurts something; a head shot shows a

@@ -1,6 +1,7 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Engine;
 
 /// <summary>A scene object the kit's weapons can damage directly (targets, breakables, explosives).</summary>
 public interface IShotReceiver

@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>
 /// The rig's view of the player's controls, read through the engine's named buttons and axes so

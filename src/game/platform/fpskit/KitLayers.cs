@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>Layer numbers the kit gives meaning to, and the mask its shots and reach ray use.</summary>
 public static class KitLayers

@@ -1,7 +1,7 @@
+namespace Longshot.Platform.FpsKit;
+
 using System.Numerics;
 using Longshot.Engine;
-
-namespace Longshot;
 
 /// <summary>
 /// Turns the camera's parent with the look axes: yaw and pitch in degrees, a recoil kick that

@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>The player's visible body for the third-person view; told when the view returns to first person.</summary>
 public sealed class PlayerCharacter : Component

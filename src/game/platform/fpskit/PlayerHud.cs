@@ -1,7 +1,10 @@
+namespace Longshot.Platform.FpsKit;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot;
+using Longshot.Scenes;
 
 /// <summary>The rig's on-screen readouts: weapon, ammunition, grenades, reload state and the crosshair.</summary>
 public sealed class PlayerHud : Component

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// One weapon of the player: rate of fire, magazine and reserve, reload, spread, recoil, damage
@@ -74,6 +77,8 @@ public sealed partial class WeaponBehavior : Component
     public WeaponModel? model;
     public HitMarker? hitMarker;
     public ImpactEffects? impacts;
+    /// <summary>The blast of a thrown grenade.</summary>
+    public AudioClip? blastSound;
 
     /// <summary>Takes the gun's ratings and derived values.</summary>
     public void Configure(GunSpec spec, int number)

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// Marks when the player was last put somewhere new at once (spawn, respawn), so the camera snaps

@@ -1,7 +1,10 @@
+namespace Longshot.Platform.Loading;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.Platform.Loading;
+using Longshot.Scenes;
 
 /// <summary>
 /// Loads a scene asynchronously behind a full-screen progress screen with a title, a picture and a

@@ -1,7 +1,13 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Platform.TacticalAi;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Ai;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Scenes;
 
 /// <summary>
 /// The tactical soldier's behaviour, driven by the soldier's <see cref="AI"/> (perception, guarding

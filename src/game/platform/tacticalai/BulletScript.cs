@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Platform.TacticalAi;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>The bullet template of a tactical gun: every gun that shares it shares its damage.</summary>
 public sealed class BulletScript : Component

@@ -1,6 +1,10 @@
-using Longshot.Engine;
+namespace Longshot.Platform.TacticalAi;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Scenes;
 
 /// <summary>
 /// A tactical soldier's gun. Its shots are fired by the soldier's rifle with the damage of the

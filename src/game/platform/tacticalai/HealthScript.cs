@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Platform.TacticalAi;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>The health component of a tactical soldier, on the soldier's root; damage from its hit boxes ends here.</summary>
 public partial class HealthScript : Component

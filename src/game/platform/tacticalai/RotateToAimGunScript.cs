@@ -1,7 +1,11 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Platform.TacticalAi;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Ai;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>Keeps a tactical soldier's body turned to its target while it is engaging.</summary>
 public sealed class RotateToAimGunScript : Component

@@ -1,6 +1,9 @@
-using Longshot.Engine;
+namespace Longshot.Platform.TacticalAi;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>A tactical soldier's voice: a grunt when hit, a shout when its cover is broken.</summary>
 public sealed class SoundScript : Component

@@ -1,7 +1,10 @@
+namespace Longshot.Platform.UIEffects;
+
+using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-
-namespace Longshot.Platform.UIEffects;
+using Longshot.Scenes;
 
 /// <summary>
 /// Fades a label in and slides it up a little; <see cref="Play"/> replays the transition from its

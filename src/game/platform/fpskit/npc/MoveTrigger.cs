@@ -1,6 +1,10 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit.Npc;
 
-namespace Longshot;
+using Longshot.Ai;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>
 /// A trigger volume that, when the player walks in, sends the listed soldiers (or every soldier

@@ -1,7 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit.Npc;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Ai;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>
 /// A kit soldier's rifle. <see cref="Fire"/> shoots once at the soldier's target: the aim error grows

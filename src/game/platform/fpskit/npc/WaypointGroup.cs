@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Platform.FpsKit.Npc;
 
-namespace Longshot;
+using Longshot.Engine;
 
 /// <summary>An ordered list of waypoints: a patrol route for the kit's soldiers.</summary>
 public sealed class WaypointGroup : Component

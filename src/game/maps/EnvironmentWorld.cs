@@ -1,6 +1,6 @@
-using Longshot.Engine;
+namespace Longshot.Maps;
 
-namespace Longshot.SceneBuilders;
+using Longshot.Engine;
 
 /// <summary>Builds an environment's world (its map) into the gameplay scene or a validation world.</summary>
 public static class EnvironmentWorld

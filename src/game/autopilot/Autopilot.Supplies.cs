@@ -1,7 +1,12 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Autopilot;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 // Fetching supplies: with the rifle running low and no enemy in its sights, an ammo crate the player
 // can see lying on his own floor close by is walked to, as a player picks up what lies beside him.

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Maps;
 
-namespace Longshot.SceneBuilders;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 /// <summary>The building brick of every scene's scenery: a static coloured box, solid when asked.</summary>
 public static class StaticBlock

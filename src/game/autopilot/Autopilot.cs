@@ -1,7 +1,13 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Autopilot;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Gameplay;
+using Longshot.Level;
+using Longshot.Platform.FpsKit;
+using Longshot.Scenes;
 
 /// <summary>
 /// Plays a level from its start the way a player at the keys would: it turns to the marked fight and
@@ -98,7 +104,6 @@ public sealed partial class Autopilot : Component
         else if (crate is { } near) WalkTo(near, sdt);
         else if (phase == Phase.Approach) Approach(sdt);
         else Search(sdt);
-        if (hasTarget) searchTime = 0f;
 
         SetHeld(InputNames.Aim, wantAim, ref aimHeld);
         SetHeld(InputNames.Sprint, wantSprint, ref sprintHeld);

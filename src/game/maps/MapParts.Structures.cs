@@ -1,8 +1,10 @@
+namespace Longshot.Maps;
+
 using System.Numerics;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Scenes;
 
 // Buildings, walls and the things people put up: houses and towers with windows, parapets and doors;
 // walls, sandbag lines and fences between two points; watchtowers, tents and flags.

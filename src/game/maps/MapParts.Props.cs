@@ -1,8 +1,8 @@
+namespace Longshot.Maps;
+
 using System.Numerics;
 using Longshot.Content;
 using Longshot.Engine;
-
-namespace Longshot.SceneBuilders;
 
 // The smaller furniture of a map: shipping containers, cranes, trees, street lamps and market stalls.
 public sealed partial class MapParts

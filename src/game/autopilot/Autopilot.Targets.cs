@@ -1,7 +1,14 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Autopilot;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Enemies;
+using Longshot.Engine;
+using Longshot.Level;
+using Longshot.Platform.FpsKit;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
 
 // What the autopilot sees: living soldiers (their hit boxes) inside its field of view, short of the
 // fog, with a clear line to them; chickens only when the objective asks for them; and the place the

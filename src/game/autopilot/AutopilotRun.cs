@@ -1,6 +1,10 @@
-using Longshot.Engine;
+namespace Longshot.Autopilot;
 
-namespace Longshot;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.TacticalAi;
+using Longshot.Scenes;
 
 /// <summary>
 /// A run played by the autopilot: whether the gameplay scene gets one, how its level ended, the

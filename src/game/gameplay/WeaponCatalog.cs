@@ -1,7 +1,10 @@
+namespace Longshot.Gameplay;
+
 using Longshot.Content;
 using Longshot.Engine;
-
-namespace Longshot;
+using Longshot.Maps;
+using Longshot.Platform.FpsKit;
+using Longshot.Services;
 
 /// <summary>
 /// The guns as the kit handles them, in shop order: gun i is child i of the weapons' parent object.

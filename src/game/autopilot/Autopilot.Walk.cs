@@ -1,7 +1,8 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Autopilot;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Enemies;
+using Longshot.Engine;
 
 // Walking to a marked place: straight at it across the same floor, over the parapet and off a roof
 // when the place lies below, and on the ground along the way round the obstacles that the

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Autopilot;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 // Looking for enemies when none is in sight: back to where one was last seen or where the last hit
 // came from, then sweeps of the view around the marked fight and all round, and between sweeps a few
@@ -48,12 +51,10 @@ public sealed partial class Autopilot
         sweepIndex = sweepCount = 0;
         sweepHeld = 0f;
         lookoutIndex = -1;
-        searchTime = 0f;
     }
 
     private void Search(float dt)
     {
-        searchTime += dt;
         var eye = player!.mainCamTransform!.Position;
         var body = player.walker?.Transform ?? player.Transform;
         float now = Time.Now;

@@ -1,9 +1,11 @@
+namespace Longshot.Maps;
+
 using System.Numerics;
 using System.Text.Json;
 using Longshot.Content;
+using Longshot.Core;
 using Longshot.Engine;
-
-namespace Longshot.SceneBuilders;
+using Longshot.Scenes;
 
 /// <summary>
 /// The kinds of part a map is built from. Every part stands at "at" (the centre of its foot, on the

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Longshot.Engine;
+namespace Longshot.Autopilot;
 
-namespace Longshot;
+using System.Numerics;
+using Longshot.Content;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Scenes;
 
 // How the autopilot's hands move: smooth turns through the look axes, the scope, the breath,
 // the trigger and the reload.
@@ -10,7 +13,6 @@ public sealed partial class Autopilot
     private Vector3 shotOffset;
     private bool pulledShot;
     private float settleLeft;
-    private float searchTime;
     /// <summary>At or under this many rounds no shot is pulled.</summary>
     private const int CarefulRounds = 12;
 
