@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Longshot.Desktop;
@@ -29,6 +30,12 @@ public static class CrashScreen
         if (inFrame) Raylib.EndDrawing();
         Raylib.EnableCursor();
         Raylib.SetTargetFPS(30);
+        // The game's font when it can be loaded; raylib's built-in one otherwise.
+        var fontFile = Path.Combine(ContentFolder.Locate(), "fonts", "DejaVuSans.ttf");
+        var font = File.Exists(fontFile) ? Raylib.LoadFontEx(fontFile, 64, null, 0) : default;
+        bool ownFont = font.Texture.Id != 0;
+        if (!ownFont) font = Raylib.GetFontDefault();
+        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
 
         var shown = Stopwatch.StartNew();
         while (shown.Elapsed < ShowFor && !Raylib.WindowShouldClose())
@@ -39,15 +46,16 @@ public static class CrashScreen
             int y = Math.Max(20, h / 2 - lines.Count * 18);
             for (int i = 0; i < lines.Count; i++)
             {
-                int size = i == 0 ? 30 : 20;
-                while (size > 10 && Raylib.MeasureText(lines[i], size) > w - 40) size--;
-                int x = Math.Max(20, (w - Raylib.MeasureText(lines[i], size)) / 2);
-                Raylib.DrawText(lines[i], x, y, size, i == 0 ? new Color(240, 200, 80, 255) : new Color(225, 228, 220, 255));
-                y += size + 16;
+                int size = i == 0 ? 34 : 22;
+                while (size > 10 && Raylib.MeasureTextEx(font, lines[i], size, 1).X > w - 40) size--;
+                float x = Math.Max(20, (w - Raylib.MeasureTextEx(font, lines[i], size, 1).X) / 2);
+                Raylib.DrawTextEx(font, lines[i], new Vector2(x, y), size, 1, i == 0 ? new Color(240, 200, 80, 255) : new Color(225, 228, 220, 255));
+                y += size + 14;
             }
             Raylib.EndDrawing();
-            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)) break;
         }
+        if (ownFont) Raylib.UnloadFont(font);
         if (opened) Raylib.CloseWindow();
     }
 }

@@ -150,7 +150,7 @@ public static class Program
             stderr.WriteLine($"The crash report could not be written ({failure}). The log is {logPath}.");
             lines.AddRange([$"The crash report could not be written ({failure}).", "The log is:", logPath]);
         }
-        lines.Add("Press any key to close.");
+        lines.Add("Press any key or click to close.");
         return lines;
     }
 

@@ -3,13 +3,17 @@ using Raylib_cs;
 
 namespace Longshot.Desktop;
 
-/// <summary>Gives the open window the game's icon (where the system shows window icons).</summary>
+/// <summary>
+/// Gives the open window the game's icon. macOS has no window icons: there the app bundle's icon
+/// shows in the Dock.
+/// </summary>
 public static class WindowIcon
 {
     public const string RelativePath = "icon/longshot.png";
 
     public static void Apply(string contentPath, Log? log = null)
     {
+        if (OperatingSystem.IsMacOS()) return;
         var path = Path.Combine(contentPath, RelativePath);
         if (!File.Exists(path))
         {
