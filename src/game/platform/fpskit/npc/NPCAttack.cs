@@ -9,9 +9,11 @@ using Longshot.Platform.FpsKit;
 using Longshot.Scenes;
 
 /// <summary>
-/// A kit soldier's rifle. <see cref="Fire"/> shoots once at the soldier's target: the aim error grows
-/// with distance and shrinks while the soldier keeps its aim on the same target; the bullet damages
-/// the player or another soldier, draws a tracer and a muzzle flash, and plays the shot sound.
+/// A kit soldier's rifle. <see cref="Fire"/> shoots once at the soldier's target: the soldier aims
+/// where it saw the target a moment ago (a human reaction lag), and the aim error grows with
+/// distance, with how fast the target crosses its view, with its own movement and just after it was
+/// hit; it shrinks while the soldier keeps the target in sight. The bullet damages the player or
+/// another soldier, draws a tracer and a muzzle flash, and plays the shot sound.
 /// </summary>
 public sealed class NPCAttack : Component
 {
@@ -22,8 +24,16 @@ public sealed class NPCAttack : Component
     public float range = 200f;
     /// <summary>Aim error in degrees at point-blank range and per metre of distance.</summary>
     public float baseError = 0.6f, errorPerMetre = 0.12f;
-    /// <summary>Seconds of held aim on one target after which the error is smallest, and that smallest share.</summary>
+    /// <summary>Seconds of unbroken sight of one target after which the error is smallest, and that smallest share.</summary>
     public float aimSettleTime = 4f, settledErrorShare = 0.3f;
+    /// <summary>Seconds behind the target the aim runs: the soldier fires where it saw the target this long ago.</summary>
+    public float aimLag = 0.25f;
+    /// <summary>Extra degrees of error per degree a second the target sweeps across the view.</summary>
+    public float errorPerAngularSpeed = 0.25f;
+    /// <summary>Extra degrees of error per metre a second of the soldier's own movement.</summary>
+    public float errorPerOwnSpeed = 0.8f;
+    /// <summary>Seconds after a hit during which the error is multiplied by <see cref="hitErrorFactor"/>.</summary>
+    public float hitShakeTime = 1.5f, hitErrorFactor = 1.6f;
     public float fireVolume = 0.9f;
     public AudioClip? fireSnd;
     public Transform? muzzle;
@@ -38,6 +48,7 @@ public sealed class NPCAttack : Component
 
     private Transform? aimTarget;
     private float aimStart;
+    private readonly TargetTrack track = new();
     private float effectsOff;
     private AudioSource? gunFx;
     private readonly RaycastHit[] shotHits = new RaycastHit[8];
@@ -52,12 +63,21 @@ public sealed class NPCAttack : Component
         gunFx.DopplerLevel = 0f;
     }
 
-    /// <summary>The aim error in degrees for a shot at <paramref name="distance"/> after holding aim <paramref name="heldFor"/> seconds.</summary>
-    public float AimError(float distance, float heldFor)
+    /// <summary>Seconds the soldier has kept its current target in sight without a break.</summary>
+    public float SightHeldFor => aimTarget is null ? 0f : Time.Now - aimStart;
+
+    /// <summary>
+    /// The aim error in degrees for a shot at <paramref name="distance"/> after <paramref name="heldFor"/>
+    /// seconds of sight, at a target sweeping <paramref name="angularSpeed"/> degrees a second, the
+    /// soldier moving at <paramref name="ownSpeed"/>, shaken or not by a recent hit.
+    /// </summary>
+    public float AimError(float distance, float heldFor, float angularSpeed = 0f, float ownSpeed = 0f, bool shaken = false)
     {
         float settle = aimSettleTime > 0f ? MathUtil.Clamp01(heldFor / aimSettleTime) : 1f;
         float share = MathUtil.Lerp(1f, settledErrorShare, settle);
-        return (baseError + errorPerMetre * MathF.Max(0f, distance)) * share;
+        float error = (baseError + errorPerMetre * MathF.Max(0f, distance)) * share;
+        error += errorPerAngularSpeed * MathF.Max(0f, angularSpeed) + errorPerOwnSpeed * MathF.Max(0f, ownSpeed);
+        return shaken ? error * hitErrorFactor : error;
     }
 
     /// <summary>Fires one shot at the soldier's target now.</summary>
@@ -66,16 +86,17 @@ public sealed class NPCAttack : Component
         var ai = AIComponent;
         if (ai is null || ai.myTransform is null) return;
         var origin = muzzle is not null && !muzzle.IsDestroyed ? muzzle.Position : ai.myTransform.Position + ai.upVec * ai.eyeHeight;
-        var aimPoint = AimPoint(ai);
-        var t = ai.target;
         float now = Time.Now;
-        if (t is null || !ReferenceEquals(t, aimTarget) || now > ai.attackTime + 1f) aimStart = now;
-        aimTarget = t;
+        Track(ai, now);
+        var aimPoint = track.At(now - aimLag, out var seen, out _) ? seen : AimPoint(ai);
 
         var to = aimPoint - origin;
         float dist = to.Length();
         var dir = dist > 1e-5f ? to / dist : ai.myTransform.Forward;
-        dir = Scatter(dir, AimError(dist, now - aimStart));
+        float sweep = track.AngularSpeed(origin, now, aimLag);
+        float ownSpeed = ai.agent is { } agent && !agent.IsStopped ? agent.Velocity.Length() : 0f;
+        bool shaken = now < ai.attackedTime + hitShakeTime;
+        dir = Scatter(dir, AimError(dist, now - aimStart, sweep, ownSpeed, shaken));
         lastShotDirection = dir;
         shotsFired++;
 
@@ -98,6 +119,29 @@ public sealed class NPCAttack : Component
             gunFx.Pitch = World.Random.Range(0.95f, 1.05f);
             gunFx.PlayOneShot(fireSnd, fireVolume);
         }
+    }
+
+    /// <summary>
+    /// Follows the target each frame: its aim point goes into the track, and the sight clock restarts
+    /// when the target changes or drops out of view.
+    /// </summary>
+    private void Track(AI ai, float now)
+    {
+        var t = ai.target;
+        if (t is null || t.IsDestroyed)
+        {
+            aimTarget = null;
+            track.Clear();
+            return;
+        }
+        if (!ReferenceEquals(t, aimTarget))
+        {
+            aimTarget = t;
+            aimStart = now;
+            track.Clear();
+        }
+        else if (!ai.targetVisible) aimStart = now;
+        track.Add(now, AimPoint(ai));
     }
 
     private static Vector3 AimPoint(AI ai)
@@ -157,6 +201,7 @@ public sealed class NPCAttack : Component
 
     protected override void Update()
     {
+        if (AIComponent is { } ai && ai.Enabled) Track(ai, Time.Now);
         if (effectsOff > 0f && Time.Now >= effectsOff)
         {
             effectsOff = 0f;
