@@ -18,6 +18,7 @@ public sealed class NavMeshAgent : Component
     private int corner;
     private Vector3 destination;
     private Vector3 target;
+    private Vector3 requested;
     private bool hasTarget;
     private int meshVersion = -1;
     private bool onMesh;
@@ -29,7 +30,7 @@ public sealed class NavMeshAgent : Component
     /// <summary>Degrees per second.</summary>
     public float AngularSpeed { get; set; } = 120f;
     public float StoppingDistance { get; set; }
-    /// <summary>Kept for avoidance and tools; the mesh is eroded by the bake's agent radius.</summary>
+    /// <summary>How close other agents may come: closer ones are pushed apart, and stand points keep this clear.</summary>
     public float Radius { get; set; } = 0.4f;
     public float Height { get; set; } = 1.8f;
     public float BaseOffset { get; set; }
@@ -81,10 +82,15 @@ public sealed class NavMeshAgent : Component
     {
         destination = point;
         if (!EnsureOnMesh()) return false;
+        float tolerance = RepathTolerance * RepathTolerance;
+        // Asked again for the same place: keep the stand point already chosen for it.
+        if (hasTarget && (PathPending || HasPath) && Vector3.DistanceSquared(point, requested) <= tolerance) return true;
         if (!World.Navigation.SamplePosition(point, out var hit, DestinationSnapDistance, AreaMask)) return false;
-        bool sameGoal = hasTarget && Vector3.DistanceSquared(hit.Position, target) <= RepathTolerance * RepathTolerance;
+        var goal = World.Navigation.FreeStandPoint(this, hit.Position);
+        requested = point;
+        bool sameGoal = hasTarget && Vector3.DistanceSquared(goal, target) <= tolerance;
         if (sameGoal && (PathPending || HasPath)) return true;
-        target = hit.Position;
+        target = goal;
         hasTarget = true;
         PathPending = true;
         World.Navigation.Request(this);
@@ -107,6 +113,30 @@ public sealed class NavMeshAgent : Component
         Transform.Position = position;
         onMesh = false;
         return EnsureOnMesh();
+    }
+
+    /// <summary>Whether separation may move this agent: enabled, on the mesh and moving its transform.</summary>
+    internal bool CanBePushed => IsActiveAndEnabled && UpdatePosition && IsOnNavMesh;
+
+    /// <summary>The destination the agent is still on its way to; false when it has none or has arrived.</summary>
+    internal bool HeadingFor(out Vector3 goal)
+    {
+        goal = target;
+        return hasTarget && (PathPending || HasPath);
+    }
+
+    /// <summary>Shifts the agent sideways by <paramref name="delta"/> (x, z) when the way there stays on the mesh; false otherwise.</summary>
+    internal bool Nudge(Vector2 delta)
+    {
+        var grid = World.Navigation.Grid;
+        if (grid is null) return false;
+        var pos = Transform.Position;
+        var feet = pos - new Vector3(0, BaseOffset, 0);
+        var to = new Vector3(feet.X + delta.X, feet.Y, feet.Z + delta.Y);
+        if (!grid.IsWalkable(to, AreaMask) || !grid.Raycast(feet, to, AreaMask)) return false;
+        to.Y = grid.SampleHeight(to.X, to.Z);
+        Transform.Position = to + new Vector3(0, BaseOffset, 0);
+        return true;
     }
 
     internal override void EngineEnable()

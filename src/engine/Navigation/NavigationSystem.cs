@@ -5,9 +5,9 @@ namespace Longshot.Engine;
 /// <summary>
 /// The world's navigation: the baked grid, queries, and the agents. Path requests from agents go
 /// into a queue and at most <see cref="MaxPathsPerFrame"/> are solved each frame, after Update;
-/// then every agent moves along its path.
+/// then every agent moves along its path and agents that crowd each other are pushed apart.
 /// </summary>
-public sealed class NavigationSystem : IWorldSystem
+public sealed partial class NavigationSystem : IWorldSystem
 {
     private readonly World world;
     private readonly NavPathfinder pathfinder = new();
@@ -115,6 +115,7 @@ public sealed class NavigationSystem : IWorldSystem
             try { agents[i].Tick(dt); }
             catch (Exception e) { world.Log.Exception(e, agents[i].GameObject, "NavMeshAgent"); }
         }
+        Separate(dt);
     }
 
     private void SolveQueued()
