@@ -8,8 +8,6 @@ namespace Longshot.Engine;
 // levels hold a few dozen, so it costs microseconds and allocates nothing.
 public sealed partial class NavigationSystem
 {
-    /// <summary>Share of an overlap removed per second (the push eases in over a few frames).</summary>
-    public float SeparationRate { get; set; } = 10f;
     /// <summary>Whether agents push each other apart and pick free stand points.</summary>
     public bool SeparationEnabled { get; set; } = true;
 
@@ -18,7 +16,6 @@ public sealed partial class NavigationSystem
     private void Separate(float dt)
     {
         if (!SeparationEnabled || Grid is null || dt <= 0f) return;
-        float share = MathF.Min(1f, dt * SeparationRate) * 0.5f;
         for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
@@ -42,7 +39,8 @@ public sealed partial class NavigationSystem
                     float angle = (i * 7 + j * 13) * 0.61803f * MathF.Tau;
                     dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
                 }
-                float push = (reach - d) * share;
+                // Each takes half: the pair is apart again at once, even when one walks into the other.
+                float push = (reach - d) * 0.5f;
                 // One that cannot move (a wall behind it) leaves the whole push to the other.
                 if (!a.Nudge(-dir * push)) b.Nudge(dir * push * 2f);
                 else if (!b.Nudge(dir * push)) a.Nudge(-dir * push);

@@ -34,7 +34,7 @@ public sealed partial class AI
     private void Stop()
     {
         speedAmt = 0f;
-        if (agent is not null) agent.IsStopped = true;
+        HaltAgent();
         SetSpeed(0f);
         if (attackFinished && attackTime < Time.Now) SetAnimState(0);
     }
@@ -262,7 +262,7 @@ public sealed partial class AI
                     if (!turning) StartAttackTurn(lastVisibleTargetPosition, 20f, 2f);
                     speedAmt = 0f;
                     SetSpeed(0f);
-                    if (agent is not null) agent.Speed = 0f;
+                    if (agent is not null && !movementHeld) agent.Speed = 0f;
                 }
                 InitializeAnim();
                 speedAmt = runSpeed;
@@ -280,7 +280,7 @@ public sealed partial class AI
                     }
                     speedAmt = 0f;
                     SetSpeed(0f);
-                    if (agent is not null) agent.IsStopped = true;
+                    HaltAgent();
                 }
             }
             else if (!huntPlayer && attackFinished)
@@ -290,7 +290,7 @@ public sealed partial class AI
                     heardTarget = heardPlayer = alertTaunt = false;
                     speedAmt = 0f;
                     SetSpeed(0f);
-                    if (agent is not null) agent.IsStopped = true;
+                    HaltAgent();
                     target = null;
                     yield break;
                 }
@@ -316,7 +316,7 @@ public sealed partial class AI
         speedAmt = 0f;
         attackFinished = false;
         SetSpeed(0f);
-        if (agent is not null) agent.IsStopped = true;
+        HaltAgent();
         SetAnimState(3);
         AnimatorComponent?.SetTrigger(AttackId);
         shotRestUntil = Time.Now + delayShootTime;

@@ -11,14 +11,20 @@ using Longshot.Scenes;
 // route order, smooth turns towards a point, the model's yaw, and the footstep sounds.
 public sealed partial class AI
 {
-    /// <summary>Sends the agent to <paramref name="position"/> at <see cref="speedAmt"/>; ignored during a shot sequence.</summary>
+    /// <summary>Sends the agent to <paramref name="position"/> at <see cref="speedAmt"/>; ignored during a shot sequence or while the movement is held.</summary>
     public void TravelToPoint(Vector3 position)
     {
-        if (!attackFinished || agent is null) return;
+        if (!attackFinished || agent is null || movementHeld) return;
         agent.SetDestination(position);
         agent.IsStopped = false;
         agent.Speed = speedAmt;
         SetSpeed(speedAmt);
+    }
+
+    /// <summary>Stops the agent where it is, unless another behaviour holds the movement.</summary>
+    private void HaltAgent()
+    {
+        if (agent is not null && !movementHeld) agent.IsStopped = true;
     }
 
     /// <summary>A target this much higher than the soldier is looked up at, not walked under.</summary>
@@ -125,7 +131,7 @@ public sealed partial class AI
     private float BeginTurn(float turnTimer)
     {
         SetSpeed(0f);
-        if (agent is not null) agent.IsStopped = true;
+        HaltAgent();
         return Time.Now + turnTimer;
     }
 

@@ -37,6 +37,11 @@ public sealed partial class AI : Component, ICommandableNpc
     public NPCRegistry? NPCRegistryComponent;
     public AI? TargetAIComponent;
     public NavMeshAgent? agent;
+    /// <summary>
+    /// Set while another behaviour (taking cover) steers the agent: travel orders and stops leave the
+    /// agent alone; sight, turning and firing go on as usual.
+    /// </summary>
+    public bool movementHeld;
     public Collider[] colliders = [];
     public bool collisionState;
     public Component? AnimationComponent;

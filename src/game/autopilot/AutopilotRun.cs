@@ -50,6 +50,7 @@ public static class AutopilotRun
         Seconds = seconds;
         Kills = kills;
         Debug.Log(Line(outcome, level, seconds, kills));
+        if (World.Current.FindObjectOfType<SoldierWatch>() is { } watch) Debug.Log(watch.Line());
         // Where the enemies still standing are, so a lost mission can be looked into.
         if (outcome != Outcome.Won)
             foreach (var health in World.Current.FindObjectsOfType<HealthScript>())

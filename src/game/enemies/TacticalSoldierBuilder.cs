@@ -66,6 +66,7 @@ public static class TacticalSoldierBuilder
 
         var target = root.AddComponent<TargetScript>();
         target.myTeamID = HostileFaction;
+        root.AddComponent<TakeCover>();
         var behaviour = root.AddComponent<AIBaseScript>();
         var gun = root.AddComponent<GunScript>();
         gun.bulletObject = bullet;

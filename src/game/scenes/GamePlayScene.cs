@@ -76,7 +76,11 @@ public static partial class GamePlayScene
             controllerObject.AddComponent<DeveloperAim>();
             controllerObject.AddComponent<DeveloperKillShortcut>();
         }
-        if (AutopilotRun.Enabled) controllerObject.AddComponent<Autopilot>();
+        if (AutopilotRun.Enabled)
+        {
+            controllerObject.AddComponent<Autopilot>();
+            controllerObject.AddComponent<SoldierWatch>();
+        }
     }
 
     /// <summary>One record per global level; only the chosen level's content is built.</summary>

@@ -30,12 +30,14 @@ public sealed class AIBaseScript : Component
     public int dodges, staggers;
     public float staggeredUntil;
     public AI? ai;
+    public TakeCover? cover;
 
     private static readonly RaycastHit[] CoverHits = new RaycastHit[4];
 
     protected override void Awake()
     {
         ai ??= GetComponent<AI>();
+        cover ??= GetComponent<TakeCover>();
         // The tactical soldier's hit points are its health component's; the kit's own receiver goes.
         if (GetComponent<CharacterDamage>() is { } kitDamage) Destroy(kitDamage);
         if (ai is not null) ai.CharacterDamageComponent = null;
@@ -57,7 +59,7 @@ public sealed class AIBaseScript : Component
         }
     }
 
-    /// <summary>Whether a solid block stands between the soldier and the player, close to the soldier.</summary>
+    /// <summary>Whether a solid block stands between the soldier and the player, close to the soldier; soldiers' bodies are no cover.</summary>
     public bool IsInCover()
     {
         if (ai?.playerTransform is not { } player || player.IsDestroyed) return false;
@@ -67,14 +69,16 @@ public sealed class AIBaseScript : Component
         if (d < 1e-3f) return false;
         int n = Physics.RaycastNonAlloc(eye, to / d, CoverHits, MathF.Min(coverDistance, d), 1 << KitLayers.Default, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < n; i++)
-            if (!CoverHits[i].Transform.IsChildOf(Transform)) return true;
+            if (CoverHits[i].Transform.GetComponentInParent<AI>() is null) return true;
         return false;
     }
 
-    /// <summary>After a hit: maybe side-step to spoil the next shot.</summary>
+    /// <summary>After a hit: into cover when a spot is near, else maybe a side-step to spoil the next shot.</summary>
     public void CheckToDodge()
     {
-        if (isDead || !Enabled || ai is null || World.Random.Value >= dodgeOdds) return;
+        if (isDead || !Enabled || ai is null) return;
+        if (cover is not null && (cover.UnderFire() || cover.state != TakeCover.CoverState.None)) return;
+        if (World.Random.Value >= dodgeOdds) return;
         if (GetComponent<NavMeshAgent>() is not { Enabled: true } agent || !agent.IsOnNavMesh) return;
         var side = Vector3.Cross(Transform.Forward, Vector3.UnitY);
         if (World.Random.Value < 0.5f) side = -side;
