@@ -23,7 +23,7 @@ public class CoverTests
     }
 
     [Fact]
-    public void A_hit_soldier_runs_behind_the_wall_peeks_out_to_fire_and_leaves_when_the_wall_no_longer_shields_it()
+    public void A_hit_soldier_runs_behind_the_wall_peeks_out_to_fire_and_walks_back_when_the_wall_no_longer_shields_it()
     {
         var (w, soldier, cover) = Yard();
         using var yard = w;
@@ -46,7 +46,11 @@ public class CoverTests
 
         // The player walks round the wall's far end: the wall no longer stands in the line.
         w.Rig.Root.Transform.Position = new Vector3(6f, 0f, 2f);
-        Assert.True(w.Game.StepUntil(() => cover.state == TakeCover.CoverState.None, 3f), $"still {cover.state}");
+        Assert.True(w.Game.StepUntil(() => cover.state is TakeCover.CoverState.Returning or TakeCover.CoverState.None, 3f), $"still {cover.state}");
+        // It walks back to where it stood, and its own routine has the agent again.
+        Assert.True(w.Game.StepUntil(() => cover.state == TakeCover.CoverState.None, 8f), $"still {cover.state}");
+        Assert.True(Vector3.Distance(soldier.Transform.Position, new Vector3(5f, 0f, 9f)) < 1.5f, $"at {soldier.Transform.Position}");
+        Assert.False(soldier.GetComponent<Longshot.Ai.AI>()!.movementHeld);
     }
 
     [Fact]

@@ -8,37 +8,47 @@ using Longshot.Engine;
 using Longshot.Platform.FpsKit;
 
 /// <summary>
-/// Takes the soldier into cover when it is hit or a loud shot passes close: it looks for a spot
+/// Takes the soldier into cover when it is hit or a loud shot passes close, from a player within
+/// <see cref="coverRange"/>: it looks for a spot
 /// within <see cref="searchRadius"/> where a solid piece stands between it and the player, runs
 /// there, and from then on hides and steps out to a peek spot to fire, back and forth. Cover is
 /// given up when the piece no longer blocks the line (the player moved), when the soldier loses
-/// its target, or when it dies. Hunters keep hunting and never take cover.
+/// its target or has stayed long enough; it then walks back to where it stood before and carries on
+/// from there. Hunters keep hunting and never take cover.
 /// </summary>
 public sealed class TakeCover : Component
 {
-    public enum CoverState { None, Moving, Hiding, Peeking }
+    public enum CoverState { None, Moving, Hiding, Peeking, Returning }
 
     /// <summary>What stops a bullet for cover purposes: the world's solid pieces.</summary>
     public const int CoverMask = (1 << KitLayers.Default) | (1 << KitLayers.Breakables);
 
     public float searchRadius = 8f;
+    /// <summary>
+    /// Threats farther than this are not ducked from: at that range the spread of the soldier's own
+    /// shots and the shooter's decide the duel, and a soldier hiding from a distant sniper would
+    /// only drag the fight out.
+    /// </summary>
+    public float coverRange = 45f;
     /// <summary>How close to the soldier's chest a loud shot must pass to send it into cover.</summary>
     public float nearShotDistance = 3f;
     /// <summary>The piece must stand this close to the spot, between it and the player.</summary>
     public float coverReach = 2f;
-    /// <summary>Seconds hidden between peeks, and the longest a peek lasts without a shot.</summary>
-    public float hideTime = 1.6f, peekTime = 3.5f;
+    /// <summary>Seconds hidden between peeks, the longest a peek lasts without a shot, and how long it stays out after its shot.</summary>
+    public float hideTime = 1.2f, peekTime = 4f, peekLinger = 2.5f;
     /// <summary>Seconds after cover ends before the soldier looks for cover again.</summary>
     public float retryDelay = 3f;
+    /// <summary>Longest stay in one cover: then the soldier fights in the open again for a while.</summary>
+    public float longestStay = 12f, restAfterStay = 15f;
     public float chestHeight = 1.3f, bodyHalfWidth = 0.3f;
 
     public CoverState state;
-    public Vector3 coverPoint, peekPoint;
+    public Vector3 coverPoint, peekPoint, leftFrom;
     /// <summary>Moves into cover completed since the soldier was built.</summary>
     public int coverMoves;
     public AI? ai;
 
-    private float stateUntil, retryAt, nextCheck, lastShotSeen = float.NegativeInfinity;
+    private float stateUntil, retryAt, nextCheck, coverSince, shotAt, lastShotSeen = float.NegativeInfinity;
     private int shotsAtPeek;
     private static readonly RaycastHit[] Hits = new RaycastHit[8];
 
@@ -47,18 +57,20 @@ public sealed class TakeCover : Component
 
     protected override void Awake() => ai ??= GetComponent<AI>();
 
-    protected override void OnDisable() => Release(0f);
+    protected override void OnDisable() => End();
 
     /// <summary>The soldier was hit or shot at: takes cover if a spot is near. True when it set off.</summary>
     public bool UnderFire()
     {
         if (state != CoverState.None || ai is null || !ai.Enabled || ai.huntPlayer || Time.Now < retryAt) return false;
         if (ai.agent is not { Enabled: true } agent || !agent.IsOnNavMesh || !Threat(out var threat)) return false;
+        if (Vector3.Distance(threat, Transform.Position) > coverRange) return false;
         if (!FindCover(Transform.Position, threat, out coverPoint, out peekPoint))
         {
             retryAt = Time.Now + retryDelay;
             return false;
         }
+        leftFrom = Transform.Position;
         state = CoverState.Moving;
         stateUntil = Time.Now + 8f;
         ai.movementHeld = true;
@@ -73,12 +85,18 @@ public sealed class TakeCover : Component
         if (ai is null || ai.IsDestroyed) return;
         if (!ai.Enabled)
         {
-            if (state != CoverState.None) Release(retryDelay);
+            if (state != CoverState.None) End();
             return;
         }
         WatchShots();
         if (state == CoverState.None) return;
         float now = Time.Now;
+        if (state == CoverState.Returning)
+        {
+            if (Flat(Transform.Position, ai.agent!.Destination) < ArriveDistance || now >= stateUntil) End();
+            else Keep();
+            return;
+        }
         if (!Threat(out var threat) || (ai.target is null && state != CoverState.Moving))
         {
             Release(retryDelay);
@@ -91,22 +109,25 @@ public sealed class TakeCover : Component
                 if (Flat(here, ai.agent!.Destination) < ArriveDistance)
                 {
                     coverMoves++;
+                    coverSince = now;
                     Hide(now);
                 }
                 else if (now > stateUntil) Release(retryDelay);
                 else Keep();
                 break;
             case CoverState.Hiding:
-                if (now >= stateUntil) Peek(now);
+                if (now >= coverSince + longestStay) Release(restAfterStay);
+                else if (now >= stateUntil) Peek(now);
                 else Keep();
                 break;
             case CoverState.Peeking:
-                // Back behind the piece once the shot is out, or when the peek found nothing to shoot.
-                if ((ai.NPCAttackComponent is { } rifle && rifle.shotsFired > shotsAtPeek && ai.attackFinished) || now >= stateUntil) Hide(now);
+                // Back behind the piece a moment after the shot, or when the peek found nothing to shoot.
+                if (shotAt < 0f && ai.NPCAttackComponent is { } rifle && rifle.shotsFired > shotsAtPeek && ai.attackFinished) shotAt = now;
+                if ((shotAt >= 0f && now >= shotAt + peekLinger) || now >= stateUntil) Hide(now);
                 else Keep();
                 break;
         }
-        if (state != CoverState.None && now >= nextCheck)
+        if (state is not (CoverState.None or CoverState.Returning) && now >= nextCheck)
         {
             nextCheck = now + 0.5f;
             if (!Blocks(coverPoint, threat)) Release(1f);
@@ -219,7 +240,7 @@ public sealed class TakeCover : Component
     private void Hide(float now)
     {
         state = CoverState.Hiding;
-        stateUntil = now + hideTime * World.Random.Range(0.8f, 1.3f);
+        stateUntil = now + hideTime * World.Random.Range(0.8f, 1.6f);
         GoTo(coverPoint);
     }
 
@@ -228,6 +249,7 @@ public sealed class TakeCover : Component
         state = CoverState.Peeking;
         stateUntil = now + peekTime;
         shotsAtPeek = ai?.NPCAttackComponent?.shotsFired ?? 0;
+        shotAt = -1f;
         GoTo(peekPoint);
     }
 
@@ -248,11 +270,24 @@ public sealed class TakeCover : Component
         if (!firing) ai.SetSpeed(Flat(Transform.Position, agent.Destination) > ArriveDistance ? ai.runSpeed : 0f);
     }
 
+    // Leaves the cover: back to where the soldier stood before it, then its own routine carries on.
     private void Release(float delay)
     {
-        if (state == CoverState.None) return;
-        state = CoverState.None;
+        if (state is CoverState.None or CoverState.Returning) return;
         retryAt = Time.Now + delay;
+        if (ai is null || !ai.Enabled || ai.agent is not { Enabled: true })
+        {
+            End();
+            return;
+        }
+        state = CoverState.Returning;
+        stateUntil = Time.Now + 8f;
+        GoTo(leftFrom);
+    }
+
+    private void End()
+    {
+        state = CoverState.None;
         if (ai is not null) ai.movementHeld = false;
     }
 

@@ -25,7 +25,7 @@ public sealed class NPCAttack : Component
     /// <summary>Aim error in degrees at point-blank range and per metre of distance.</summary>
     public float baseError = 0.6f, errorPerMetre = 0.12f;
     /// <summary>Seconds of unbroken sight of one target after which the error is smallest, and that smallest share.</summary>
-    public float aimSettleTime = 4f, settledErrorShare = 0.3f;
+    public float aimSettleTime = 4f, settledErrorShare = 0.5f;
     /// <summary>Seconds behind the target the aim runs: the soldier fires where it saw the target this long ago.</summary>
     public float aimLag = 0.25f;
     /// <summary>Extra degrees of error per degree a second the target sweeps across the view.</summary>
