@@ -19,6 +19,8 @@ public sealed class StaticBatch : IDisposable
     private readonly List<ushort> indices = new();
 
     public int ChunkCount => chunks.Count;
+    /// <summary>Triangles in all chunks (drawn once per camera).</summary>
+    public int TriangleCount { get; private set; }
     public long Signature { get; private set; } = long.MinValue;
 
     /// <summary>A cheap fingerprint of the static renderers; compare it with <see cref="Signature"/> each frame.</summary>
@@ -104,6 +106,7 @@ public sealed class StaticBatch : IDisposable
         for (int i = 0; i < indices.Count; i++) idx[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
         chunks.Add((mesh, unlit));
+        TriangleCount += mesh.TriangleCount;
         positions.Clear(); normals.Clear(); colors.Clear(); indices.Clear();
     }
 
@@ -117,6 +120,7 @@ public sealed class StaticBatch : IDisposable
     {
         foreach (var (mesh, _) in chunks) Raylib.UnloadMesh(mesh);
         chunks.Clear();
+        TriangleCount = 0;
     }
 
     public void Dispose()

@@ -21,11 +21,12 @@ public sealed partial class PhysicsWorld
         public Vector3 RelativeVelocity; // of A relative to B
     }
 
-    private readonly Dictionary<long, Pair> triggers = new();
-    private readonly Dictionary<long, Pair> contacts = new();
-    private readonly List<long> staleKeys = new();
-    private readonly List<PendingEvent> events = new();
-    private readonly List<PendingEvent> dispatching = new();
+    // Sized for a busy scene up front, so the first fights do not grow them frame by frame.
+    private readonly Dictionary<long, Pair> triggers = new(256);
+    private readonly Dictionary<long, Pair> contacts = new(512);
+    private readonly List<long> staleKeys = new(64);
+    private readonly List<PendingEvent> events = new(128);
+    private readonly List<PendingEvent> dispatching = new(128);
     private readonly List<Component> receivers = new();
     private readonly List<Collider> triggerCandidates = new();
     private int triggerStamp;
