@@ -17,9 +17,9 @@ public sealed class InvokeScheduler
     }
 
     private readonly World world;
-    private readonly List<Entry> entries = new();
+    private readonly List<Entry> entries = new(128);
     // Finished entries are kept for the next call, so a call scheduled again and again allocates nothing.
-    private readonly Stack<Entry> free = new();
+    private readonly Stack<Entry> free = new(128);
 
     internal InvokeScheduler(World world) => this.world = world;
 
