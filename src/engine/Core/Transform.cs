@@ -13,6 +13,8 @@ public class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // Colliders on this object, told when it moves so the physics refreshes only what moved.
+    private List<Collider>? colliders;
 
     /// <summary>Bumped on every change to this transform or an ancestor; renderers use it to cache matrices.</summary>
     public int Version { get; private set; }
@@ -165,8 +167,13 @@ public class Transform : Component
     private void Touch()
     {
         Version++;
-        foreach (var c in children) c.Touch();
+        if (colliders is not null)
+            for (int i = 0; i < colliders.Count; i++) colliders[i].TransformTouched();
+        for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
+
+    internal void Watch(Collider c) => (colliders ??= new List<Collider>(2)).Add(c);
+    internal void Unwatch(Collider c) => colliders?.Remove(c);
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 }

@@ -18,6 +18,10 @@ public abstract class Collider : Component
     internal Rigidbody? Body;
     internal ShapeData Shape;
     internal Aabb WorldBox;
+    /// <summary>Leaf in the moving colliders' tree while the collider is not static; -1 otherwise.</summary>
+    internal int Proxy = -1;
+    /// <summary>Queued for a refresh since its transform or shape changed.</summary>
+    internal bool Dirty;
     private int key;
     private int syncedVersion = -1;
     private int shapeVersion;
@@ -60,7 +64,18 @@ public abstract class Collider : Component
     }
 
     /// <summary>Subclasses call this when a shape property changes.</summary>
-    private protected void MarkShapeChanged() => shapeVersion++;
+    private protected void MarkShapeChanged()
+    {
+        shapeVersion++;
+        TransformTouched();
+    }
+
+    internal void TransformTouched()
+    {
+        if (Dirty || Owner is null || Tier is ColliderTier.Static or ColliderTier.None) return;
+        Dirty = true;
+        Owner.QueueRefresh(this);
+    }
 
     internal abstract ShapeData ComputeShape(Transform t);
 
@@ -78,21 +93,27 @@ public abstract class Collider : Component
         syncedShapeVersion = shapeVersion;
         Shape = ComputeShape(Transform);
         WorldBox = Shape.Bounds;
+        if (Proxy >= 0) Owner!.ProxyMoved(this);
         return true;
     }
 
     internal override void EngineEnable()
     {
         syncedVersion = -1;
+        Transform.Watch(this);
         World.Physics.Register(this);
     }
 
-    internal override void EngineDisable() => Owner?.Unregister(this);
+    internal override void EngineDisable()
+    {
+        Transform.Unwatch(this);
+        Owner?.Unregister(this);
+    }
 
     protected internal override void OnCloned(Component original)
     {
         // Runtime registration state belongs to the original.
-        Owner = null; Tier = ColliderTier.None; Slot = -1; Body = null;
+        Owner = null; Tier = ColliderTier.None; Slot = -1; Body = null; Proxy = -1; Dirty = false;
         key = 0; syncedVersion = -1;
         base.OnCloned(original);
     }
@@ -107,6 +128,6 @@ internal enum ColliderTier : byte
     /// <summary>Just registered; joins the static tree at the next sync unless it moves or has a body.</summary>
     Pending,
     Static,
-    /// <summary>Moves (by body or by transform): kept in a flat list and checked every query.</summary>
+    /// <summary>Moves (by body or by transform): kept in a list and in the moving colliders' tree.</summary>
     Dynamic,
 }

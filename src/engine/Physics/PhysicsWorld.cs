@@ -5,7 +5,7 @@ namespace Longshot.Engine;
 /// <summary>
 /// The physics of one world: registered colliders and bodies, the broad phase, queries, the body
 /// simulation and contact and trigger events. Colliders that never move sit in a static tree;
-/// colliders that move (by body or transform) sit in a flat list checked by every query.
+/// colliders that move (by body or transform) sit in a list and in a tree that follows them as they move.
 /// Runs in the fixed step (simulation, contacts, triggers) and once per frame around Update
 /// (sync and triggers of colliders moved by their transforms).
 /// </summary>
@@ -18,7 +18,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private bool treeDirty;
     private readonly List<Rigidbody> bodies = new();
     private readonly HashSet<long> ignored = new();
-    private readonly List<Collider> candidates = new();
+    private readonly DynamicTree moving = new();
+    private readonly List<Collider> refreshQueue = new(64);
+    private static readonly Comparer<Collider> BySlot = Comparer<Collider>.Create(static (a, b) => a.Slot.CompareTo(b.Slot));
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -86,7 +88,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         if (!ReferenceEquals(c.Owner, this)) return;
         if (c.Tier == ColliderTier.Static) { RemoveAt(statics, c.Slot); treeDirty = true; }
-        else RemoveAt(flat, c.Slot);
+        else RemoveFlat(c);
         DropPairs(c);
         c.Body?.Colliders.Remove(c);
         c.Body = null;
@@ -136,7 +138,19 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         c.Slot = flat.Count;
         flat.Add(c);
+        c.Proxy = moving.Insert(c);
     }
+
+    private void RemoveFlat(Collider c)
+    {
+        RemoveAt(flat, c.Slot);
+        moving.Remove(c.Proxy);
+        c.Proxy = -1;
+    }
+
+    internal void ProxyMoved(Collider c) => moving.Moved(c.Proxy, c.WorldBox);
+
+    internal void QueueRefresh(Collider c) => refreshQueue.Add(c);
 
     private static void RemoveAt(List<Collider> list, int slot)
     {
@@ -153,6 +167,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             RemoveAt(statics, c.Slot);
             treeDirty = true;
             AddFlat(c);
+            c.EnsureFresh();
         }
         c.Tier = ColliderTier.Dynamic;
     }
@@ -171,10 +186,17 @@ public sealed partial class PhysicsWorld : IWorldSystem
         RefreshFlat();
     }
 
+    /// <summary>Refreshes the moving colliders whose transform or shape changed since the last refresh.</summary>
     private void RefreshFlat()
     {
-        for (int i = 0; i < flat.Count; i++)
-            if (flat[i].EnsureFresh() && flat[i].Tier == ColliderTier.Pending) flat[i].PendingAge = 0;
+        for (int i = 0; i < refreshQueue.Count; i++)
+        {
+            var c = refreshQueue[i];
+            c.Dirty = false;
+            if (!ReferenceEquals(c.Owner, this) || c.Tier is ColliderTier.Static or ColliderTier.None) continue;
+            if (c.EnsureFresh() && c.Tier == ColliderTier.Pending) c.PendingAge = 0;
+        }
+        refreshQueue.Clear();
     }
 
     /// <summary>Moves new colliders that stay put into the static tree and rebuilds it if its set changed.</summary>
@@ -188,7 +210,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             // Wait until it has stood still through a couple of syncs, so set-up moves and
             // objects that start moving right away do not churn the tree.
             if (c.PendingAge++ < 1) continue;
-            RemoveAt(flat, i);
+            RemoveFlat(c);
             c.Tier = ColliderTier.Static;
             c.Slot = statics.Count;
             statics.Add(c);
@@ -208,8 +230,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         // The tree may still list colliders that left the static set since it was built.
         for (int i = results.Count - 1; i >= start; i--)
             if (results[i].Tier != ColliderTier.Static) results.RemoveAt(i);
-        for (int i = 0; i < flat.Count; i++)
-            if (flat[i].WorldBox.Overlaps(box)) results.Add(flat[i]);
+        // Moving ones in list order, as a scan of the list would give them.
+        int mark = results.Count;
+        moving.Overlap(box, results);
+        if (results.Count - mark > 1) results.Sort(mark, results.Count - mark, BySlot);
     }
 
     // ---- ignored pairs ------------------------------------------------------------------------
