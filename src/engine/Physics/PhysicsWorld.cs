@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly HashSet<long> ignored = new();
     private readonly DynamicTree moving = new();
     private readonly List<Collider> refreshQueue = new(64);
-    private static readonly Comparer<Collider> BySlot = Comparer<Collider>.Create(static (a, b) => a.Slot.CompareTo(b.Slot));
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -233,7 +232,19 @@ public sealed partial class PhysicsWorld : IWorldSystem
         // Moving ones in list order, as a scan of the list would give them.
         int mark = results.Count;
         moving.Overlap(box, results);
-        if (results.Count - mark > 1) results.Sort(mark, results.Count - mark, BySlot);
+        SortBySlot(results, mark);
+    }
+
+    // Insertion sort: a box meets few moving colliders, and List.Sort with a comparer allocates.
+    private static void SortBySlot(List<Collider> list, int start)
+    {
+        for (int i = start + 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= start && list[j].Slot > c.Slot) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
     }
 
     // ---- ignored pairs ------------------------------------------------------------------------
