@@ -92,7 +92,7 @@ public static class PlayBench
                     ui.Draw(world, Screen.Width, Screen.Height);
                     Raylib.EndDrawing();
                 }, renderer);
-                if (shot is not null && f == run.Total - 1) Raylib.TakeScreenshot(Path.GetFullPath(shot));
+                if (shot is not null && (f == run.Total - 1 || !run.Playing)) { new WindowScreenshotter(world.Log).Save(Path.GetFullPath(shot)); shot = null; }
             }
         }
         finally

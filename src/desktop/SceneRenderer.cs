@@ -29,6 +29,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued for the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Cameras not drawn in the last frame because what they would show was hidden.</summary>
+    public int SkippedCameras { get; private set; }
     /// <summary>Triangles submitted for the last frame (all cameras).</summary>
     public long Triangles { get; private set; }
     public int StaticChunks => statics.ChunkCount;
@@ -40,6 +42,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var settings = world.RenderSettings;
         DrawCalls = 0;
         Triangles = 0;
+        SkippedCameras = 0;
         long signature = StaticBatch.Fingerprint(list);
         if (signature != statics.Signature) statics.Rebuild(list, meshes, signature);
         CollectMoving(list);
@@ -55,17 +58,65 @@ public sealed unsafe class SceneRenderer : IDisposable
         var cameras = list.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(ToRaylib(settings.Fog ? settings.FogColor : EColor.Black));
         for (int i = 0; i < cameras.Count; i++)
+        {
+            if (Covered(cameras, i, settings.PostProcessing, screenWidth, screenHeight)) { SkippedCameras++; continue; }
             DrawCamera(cameras[i], settings, lightDir, lightColor, screenWidth, screenHeight);
+        }
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
 
         if (settings.PostProcessing) DrawScopeVignette(screenWidth, screenHeight);
     }
 
-    private void DrawCamera(Engine.Camera cam, RenderSettings settings, Vector3 lightDir, Vector3 lightColor, int sw, int sh)
+    /// <summary>A camera's viewport in pixels (GL coordinates, origin bottom-left).</summary>
+    private static (int X, int Y, int W, int H) PixelRect(Engine.Camera cam, int sw, int sh)
     {
         var r = cam.Viewport;
         int x = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * sw), y = (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * sh);
         int w = (int)MathF.Round(Math.Clamp(r.X + r.Width, 0f, 1f) * sw) - x, h = (int)MathF.Round(Math.Clamp(r.Y + r.Height, 0f, 1f) * sh) - y;
+        return (x, y, w, h);
+    }
+
+    /// <summary>
+    /// True when nothing camera <paramref name="index"/> draws can be seen: the part of its viewport
+    /// not under the opaque overlay lies inside the viewport of one camera drawn after it that
+    /// clears its own picture. Such a camera is not drawn at all.
+    /// </summary>
+    public static bool Covered(IReadOnlyList<Engine.Camera> cameras, int index, bool vignette, int sw, int sh)
+    {
+        var (x, y, w, h) = PixelRect(cameras[index], sw, sh);
+        if (vignette)
+        {
+            // Only the vignette's clear circle (its bounding square) lets anything through.
+            var (cx, cy, side) = VignetteOpening(sw, sh);
+            int x1 = Math.Max(x, cx), y1 = Math.Max(y, cy);
+            int x2 = Math.Min(x + w, cx + side), y2 = Math.Min(y + h, cy + side);
+            if (x2 <= x1 || y2 <= y1) return true;
+            (x, y, w, h) = (x1, y1, x2 - x1, y2 - y1);
+        }
+        for (int j = index + 1; j < cameras.Count; j++)
+        {
+            var above = cameras[j];
+            if (!above.ClearsColor) continue;
+            var (ax, ay, aw, ah) = PixelRect(above, sw, sh);
+            if (aw > 0 && ah > 0 && ax <= x && ay <= y && ax + aw >= x + w && ay + ah >= y + h) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The radius inside which the scope vignette is not fully opaque.</summary>
+    private static float VignetteInner(int w, int h) => MathF.Min(w, h) * 0.46f;
+
+    /// <summary>The square around the vignette's clear circle, in whole pixels (rounded outwards).</summary>
+    private static (int X, int Y, int Side) VignetteOpening(int w, int h)
+    {
+        float inner = VignetteInner(w, h);
+        int x = (int)MathF.Floor(w / 2f - inner), y = (int)MathF.Floor(h / 2f - inner);
+        return (x, y, (int)MathF.Ceiling(w / 2f + inner) - x);
+    }
+
+    private void DrawCamera(Engine.Camera cam, RenderSettings settings, Vector3 lightDir, Vector3 lightColor, int sw, int sh)
+    {
+        var (x, y, w, h) = PixelRect(cam, sw, sh);
         if (w <= 0 || h <= 0) return;
 
         // Clear only this camera's rectangle (GL coordinates, origin bottom-left like the rectangle).
@@ -151,7 +202,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static void DrawScopeVignette(int w, int h)
     {
         var centre = new Vector2(w / 2f, h / 2f);
-        float inner = MathF.Min(w, h) * 0.46f;
+        float inner = VignetteInner(w, h);
         float outer = MathF.Sqrt(w * w + h * h);
         const int soft = 6;
         for (int i = 0; i < soft; i++)
