@@ -10,6 +10,8 @@ public sealed class Lifecycle
     private readonly World world;
     private readonly List<GameObject> objects = new();
     private readonly List<Component?> live = new();
+    // The live components that have a per-frame handler, in the same order; the frame phases walk only these.
+    private readonly List<Component?> ticking = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<EngineObject> destroyNow = new();
     private readonly List<(EngineObject target, float due)> destroyLater = new();
@@ -145,6 +147,11 @@ public sealed class Lifecycle
         c.EnableCalled = true;
         c.LiveIndex = live.Count;
         live.Add(c);
+        if (FrameHandlers.Has(c.GetType()))
+        {
+            c.TickIndex = ticking.Count;
+            ticking.Add(c);
+        }
         Guard(c, "EngineEnable", static x => x.EngineEnable());
         Guard(c, nameof(Component.OnEnable), static x => x.OnEnable());
         if (!c.Started && !c.StartPending && c.EnableCalled)
@@ -163,6 +170,8 @@ public sealed class Lifecycle
             liveHoles++;
         }
         c.LiveIndex = -1;
+        if (c.TickIndex >= 0 && c.TickIndex < ticking.Count && ReferenceEquals(ticking[c.TickIndex], c)) ticking[c.TickIndex] = null;
+        c.TickIndex = -1;
         Guard(c, "EngineDisable", static x => x.EngineDisable());
         Guard(c, nameof(Component.OnDisable), static x => x.OnDisable());
     }
@@ -191,10 +200,10 @@ public sealed class Lifecycle
 
     private void ForEachLive(Phase phase)
     {
-        int count = live.Count;
+        int count = ticking.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = live[i];
+            var c = ticking[i];
             if (c is null || !c.Started || !c.EnableCalled) continue;
             try
             {
@@ -313,5 +322,14 @@ public sealed class Lifecycle
         }
         live.RemoveRange(w, live.Count - w);
         liveHoles = 0;
+        w = 0;
+        for (int r = 0; r < ticking.Count; r++)
+        {
+            var c = ticking[r];
+            if (c is null) continue;
+            c.TickIndex = w;
+            ticking[w++] = c;
+        }
+        ticking.RemoveRange(w, ticking.Count - w);
     }
 }
