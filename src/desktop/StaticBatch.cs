@@ -23,22 +23,8 @@ public sealed class StaticBatch : IDisposable
     public int TriangleCount { get; private set; }
     public long Signature { get; private set; } = long.MinValue;
 
-    /// <summary>A cheap fingerprint of the static renderers; compare it with <see cref="Signature"/> each frame.</summary>
-    public static long Fingerprint(RenderList list)
-    {
-        long h = list.StaticVersion;
-        var rs = list.Renderers;
-        for (int i = 0; i < rs.Count; i++)
-        {
-            var r = rs[i];
-            if (!r.IsStatic) continue;
-            h = h * 31 + r.Transform.Version;
-            h = h * 31 + r.Color.GetHashCode();
-            h = h * 31 + (int)r.Shape * 2 + (r.Unlit ? 1 : 0);
-            h = h * 31 + i;
-        }
-        return h;
-    }
+    /// <summary>What the static renderers look like now; compare it with <see cref="Signature"/> each frame.</summary>
+    public static long Fingerprint(RenderList list) => list.StaticVersion;
 
     public void Rebuild(RenderList list, PrimitiveMeshes meshes, long signature)
     {

@@ -2,6 +2,12 @@ using System.Numerics;
 
 namespace Longshot.Engine;
 
+/// <summary>Told when a transform or one of its ancestors changes.</summary>
+internal interface ITransformWatcher
+{
+    void TransformTouched();
+}
+
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the list of children.
 /// Axes: x right, y up, z forward; Euler angles in degrees, applied z, then x, then y.
@@ -13,8 +19,9 @@ public class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    // Colliders on this object, told when it moves so the physics refreshes only what moved.
-    private List<Collider>? colliders;
+    // Colliders and static renderers on this object, told when it moves, so the physics refreshes
+    // only what moved and merged static geometry is rebuilt only when a static piece moved.
+    private List<ITransformWatcher>? watchers;
 
     /// <summary>Bumped on every change to this transform or an ancestor; renderers use it to cache matrices.</summary>
     public int Version { get; private set; }
@@ -167,13 +174,13 @@ public class Transform : Component
     private void Touch()
     {
         Version++;
-        if (colliders is not null)
-            for (int i = 0; i < colliders.Count; i++) colliders[i].TransformTouched();
+        if (watchers is not null)
+            for (int i = 0; i < watchers.Count; i++) watchers[i].TransformTouched();
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 
-    internal void Watch(Collider c) => (colliders ??= new List<Collider>(2)).Add(c);
-    internal void Unwatch(Collider c) => colliders?.Remove(c);
+    internal void Watch(ITransformWatcher w) => (watchers ??= new List<ITransformWatcher>(2)).Add(w);
+    internal void Unwatch(ITransformWatcher w) => watchers?.Remove(w);
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 }

@@ -7,7 +7,7 @@ namespace Longshot.Engine;
 /// rotation, lossy scale). A collider takes part in queries and contacts while it is enabled and
 /// its object is active; the layer comes from <see cref="GameObject.Layer"/>.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private static int lastKey;
 
@@ -69,6 +69,8 @@ public abstract class Collider : Component
         shapeVersion++;
         TransformTouched();
     }
+
+    void ITransformWatcher.TransformTouched() => TransformTouched();
 
     internal void TransformTouched()
     {
