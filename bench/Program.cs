@@ -18,7 +18,7 @@ public static class Program
         }
         Console.Error.WriteLine("usage: bench frame --objects N --frames F | bench render --boxes N [--frames F]");
         Console.Error.WriteLine("       bench systems [--agents N] [--frames F] | bench physics [--blocks N --rays R --frames F] | bench save [--writes N] | bench soldiers [--soldiers N --frames F]");
-        Console.Error.WriteLine("       bench play --level N [--scoped] [--frames F] [--warmup W] [--window]");
+        Console.Error.WriteLine("       bench play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window]");
         return 2;
     }
 }
