@@ -18,7 +18,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly LitShader shader;
     private readonly StaticBatch statics = new();
-    private readonly Dictionary<(PrimitiveShape, EColor, bool), Batch> batchIndex = new();
+    private readonly Dictionary<(PrimitiveShape, int, EColor, bool), Batch> batchIndex = new();
     private readonly List<Batch> batches = new();
 
     public SceneRenderer(Log log)
@@ -154,7 +154,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             shader.SetUnlit(b.Unlit);
             var material = shader.Instanced;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Color;
-            var mesh = meshes[b.Shape];
+            var mesh = meshes[b.Shape, b.Detail];
             Raylib.DrawMeshInstanced(mesh, material, b.Transforms, b.Count);
             DrawCalls++;
             Triangles += (long)mesh.TriangleCount * b.Count;
@@ -166,25 +166,32 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void CollectMoving(RenderList list)
     {
         for (int i = 0; i < batches.Count; i++) batches[i].Count = 0;
+        // Detail is judged from the camera drawn last (the scope while it is up, else the main view).
+        var cams = list.Cameras;
+        var eye = cams.Count > 0 ? cams[^1].Transform.Position : Vector3.Zero;
+        float fov = cams.Count > 0 ? cams[^1].FieldOfView : 60f;
         var rs = list.Renderers;
         for (int i = 0; i < rs.Count; i++)
         {
             var r = rs[i];
             if (r.IsStatic) continue;
-            var key = (r.Shape, r.Color, r.Unlit);
+            var t = r.Transform;
+            int detail = r.Shape is PrimitiveShape.Cube ? PrimitiveGeometry.FullDetail
+                : PrimitiveGeometry.DetailInView(r.Shape, t.LossyScale, Vector3.Distance(t.Position, eye), fov);
+            var key = (r.Shape, detail, r.Color, r.Unlit);
             if (!batchIndex.TryGetValue(key, out var batch))
             {
-                batch = new Batch(r.Shape, r.Color, r.Unlit);
+                batch = new Batch(r.Shape, detail, r.Color, r.Unlit);
                 batchIndex.Add(key, batch);
                 batches.Add(batch);
             }
-            batch.Add(Handedness.ToGl(r.Transform.LocalToWorldMatrix));
+            batch.Add(Handedness.ToGl(t.LocalToWorldMatrix));
         }
         // Forget groups that went unused so colour animations do not grow the table for ever.
         if (batches.Count > 256)
         {
             for (int i = batches.Count - 1; i >= 0; i--)
-                if (batches[i].Count == 0) { batchIndex.Remove((batches[i].Shape, batches[i].Key, batches[i].Unlit)); batches.RemoveAt(i); }
+                if (batches[i].Count == 0) { batchIndex.Remove((batches[i].Shape, batches[i].Detail, batches[i].Key, batches[i].Unlit)); batches.RemoveAt(i); }
         }
     }
 
@@ -222,9 +229,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
     }
 
-    private sealed class Batch(PrimitiveShape shape, EColor key, bool unlit)
+    private sealed class Batch(PrimitiveShape shape, int detail, EColor key, bool unlit)
     {
         public readonly PrimitiveShape Shape = shape;
+        public readonly int Detail = detail;
         public readonly EColor Key = key;
         public readonly RColor Color = ToRaylib(key);
         public readonly bool Unlit = unlit;

@@ -38,7 +38,7 @@ public sealed class StaticBatch : IDisposable
             {
                 var r = rs[i];
                 if (!r.IsStatic || r.Unlit != unlit) continue;
-                var shape = meshes.Geometry(r.Shape);
+                var shape = meshes.Geometry(r.Shape, PrimitiveGeometry.DetailFor(r.Shape, r.Transform.LossyScale));
                 if (positions.Count + shape.VertexCount > ushort.MaxValue) Flush(unlit);
                 Append(shape, Handedness.ToGl(r.Transform.LocalToWorldMatrix), Pack(r.Color));
             }

@@ -1,6 +1,7 @@
 namespace Longshot.Engine;
 
-public enum PrimitiveShape { Cube, Sphere, Cylinder, Capsule, Plane, Cone }
+/// <summary>The shapes a renderer draws. A quad is a one-sided 1×1 square in the xy plane facing +z (decals on walls).</summary>
+public enum PrimitiveShape { Cube, Sphere, Cylinder, Capsule, Plane, Cone, Quad }
 
 /// <summary>
 /// Draws a primitive shape at the object's transform (scaled by it). Static renderers never move
