@@ -196,7 +196,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Column-vector GL perspective projection.</summary>
-    private static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
     {
         near = MathF.Max(near, 1e-4f);
         far = MathF.Max(far, near + 1e-3f);
@@ -220,7 +220,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRing(centre, inner, outer, 0, 360, 72, new RColor(0, 0, 0, 255));
     }
 
-    internal static RColor ToRaylib(EColor c) => new(StaticBatch.Byte(c.R), StaticBatch.Byte(c.G), StaticBatch.Byte(c.B), StaticBatch.Byte(c.A));
+    public static RColor ToRaylib(EColor c) => new(StaticBatch.Byte(c.R), StaticBatch.Byte(c.G), StaticBatch.Byte(c.B), StaticBatch.Byte(c.A));
 
     public void Dispose()
     {

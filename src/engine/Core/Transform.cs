@@ -22,6 +22,11 @@ public class Transform : Component
     // Colliders and static renderers on this object, told when it moves, so the physics refreshes
     // only what moved and merged static geometry is rebuilt only when a static piece moved.
     private List<ITransformWatcher>? watchers;
+    // World matrix and scale as of a version: the renderer and physics ask for them many times a frame.
+    private Matrix4x4 worldMatrix;
+    private int worldMatrixVersion = -1;
+    private Vector3 lossyScale;
+    private int lossyScaleVersion = -1;
 
     /// <summary>Bumped on every change to this transform or an ancestor; renderers use it to cache matrices.</summary>
     public int Version { get; private set; }
@@ -63,7 +68,16 @@ public class Transform : Component
     }
 
     /// <summary>Product of the scales down the hierarchy (ignores skew from rotated parents).</summary>
-    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (lossyScaleVersion == Version) return lossyScale;
+            lossyScale = parent is null ? localScale : parent.LossyScale * localScale;
+            lossyScaleVersion = Version;
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY); }
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -73,8 +87,11 @@ public class Transform : Component
     {
         get
         {
+            if (worldMatrixVersion == Version) return worldMatrix;
             var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent is null ? local : local * parent.LocalToWorldMatrix;
+            worldMatrix = parent is null ? local : local * parent.LocalToWorldMatrix;
+            worldMatrixVersion = Version;
+            return worldMatrix;
         }
     }
 
@@ -169,6 +186,7 @@ public class Transform : Component
     {
         parent?.children.RemoveReference(this);
         parent = null;
+        worldMatrixVersion = lossyScaleVersion = -1;
     }
 
     private void Touch()
