@@ -22,13 +22,28 @@ public abstract class Collider : Component, ITransformWatcher
     internal int Proxy = -1;
     /// <summary>Queued for a refresh since its transform or shape changed.</summary>
     internal bool Dirty;
+    /// <summary>Place in the world's list of triggers; -1 when not a registered trigger.</summary>
+    internal int TriggerSlot = -1;
+    /// <summary>Place in the order the static tree reports its colliders.</summary>
+    internal int TreeRank;
     private int key;
     private int syncedVersion = -1;
     private int shapeVersion;
     private int syncedShapeVersion = -1;
 
+    private bool isTrigger;
+
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never blocks bodies.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            Owner?.TriggerFlagChanged(this);
+        }
+    }
 
     /// <summary>The rigidbody on this object or a parent that moves this collider, if any.</summary>
     public Rigidbody? AttachedRigidbody => Body;
@@ -115,7 +130,7 @@ public abstract class Collider : Component, ITransformWatcher
     protected internal override void OnCloned(Component original)
     {
         // Runtime registration state belongs to the original.
-        Owner = null; Tier = ColliderTier.None; Slot = -1; Body = null; Proxy = -1; Dirty = false;
+        Owner = null; Tier = ColliderTier.None; Slot = -1; Body = null; Proxy = -1; Dirty = false; TriggerSlot = -1;
         key = 0; syncedVersion = -1;
         base.OnCloned(original);
     }

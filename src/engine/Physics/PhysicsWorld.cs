@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly HashSet<long> ignored = new();
     private readonly DynamicTree moving = new();
     private readonly List<Collider> refreshQueue = new(64);
+    private readonly List<Collider> triggerColliders = new();
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -81,6 +82,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (body is not null && ReferenceEquals(body.Owner, this)) Attach(c, body);
         c.Tier = c.Body is null ? ColliderTier.Pending : ColliderTier.Dynamic;
         AddFlat(c);
+        if (c.IsTrigger) AddTrigger(c);
     }
 
     internal void Unregister(Collider c)
@@ -88,6 +90,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (!ReferenceEquals(c.Owner, this)) return;
         if (c.Tier == ColliderTier.Static) { RemoveAt(statics, c.Slot); treeDirty = true; }
         else RemoveFlat(c);
+        if (c.TriggerSlot >= 0) RemoveTrigger(c);
         DropPairs(c);
         c.Body?.Colliders.Remove(c);
         c.Body = null;
@@ -150,6 +153,28 @@ public sealed partial class PhysicsWorld : IWorldSystem
     internal void ProxyMoved(Collider c) => moving.Moved(c.Proxy, c.WorldBox);
 
     internal void QueueRefresh(Collider c) => refreshQueue.Add(c);
+
+    // ---- triggers -------------------------------------------------------------------------------
+    internal void TriggerFlagChanged(Collider c)
+    {
+        if (c.IsTrigger && c.TriggerSlot < 0) AddTrigger(c);
+        else if (!c.IsTrigger && c.TriggerSlot >= 0) RemoveTrigger(c);
+    }
+
+    private void AddTrigger(Collider c)
+    {
+        c.TriggerSlot = triggerColliders.Count;
+        triggerColliders.Add(c);
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        int last = triggerColliders.Count - 1;
+        triggerColliders[c.TriggerSlot] = triggerColliders[last];
+        triggerColliders[c.TriggerSlot].TriggerSlot = c.TriggerSlot;
+        triggerColliders.RemoveAt(last);
+        c.TriggerSlot = -1;
+    }
 
     private static void RemoveAt(List<Collider> list, int slot)
     {

@@ -78,6 +78,57 @@ public class BroadphaseTests
         }
     }
 
+    /// <summary>
+    /// Solid colliders look for triggers by scanning the few there are; with many triggers they
+    /// search the trees. Both ways report the same enters and exits, frame by frame.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Trigger_events_are_the_same_whether_the_triggers_are_scanned_or_searched(int seed)
+    {
+        var few = TriggerLog(seed, farTriggers: 0);
+        var many = TriggerLog(seed, farTriggers: 80);
+        Assert.True(few.Sum(f => f.Count) > 20, "the scene should make trigger events");
+        Assert.Equal(few.Count, many.Count);
+        for (int i = 0; i < few.Count; i++) Assert.Equal(few[i].Order(), many[i].Order());
+    }
+
+    private static List<List<string>> TriggerLog(int seed, int farTriggers)
+    {
+        var world = new World();
+        world.MakeCurrent();
+        var rng = new Random(seed);
+        var log = new List<List<string>>();
+        var frame = new List<string>();
+        var movers = new List<GameObject>();
+        for (int i = 0; i < 60; i++)
+        {
+            bool trigger = i % 3 == 0;
+            var go = Box("b" + i, RandomPoint(rng, 12f), new Vector3(1f + (float)rng.NextDouble() * 2f), trigger: trigger);
+            go.AddComponent(new EventLog { Frame = () => frame, Me = go.Name });
+            if (i % 4 != 0) movers.Add(go); // some triggers stay put and settle as static ones
+        }
+        for (int i = 0; i < farTriggers; i++) Box("far" + i, new Vector3(500f + i * 3f, 0f, 500f), Vector3.One, trigger: true);
+        for (int f = 0; f < 120; f++)
+        {
+            foreach (var m in movers)
+                m.Transform.Position += new Vector3(MathF.Sin(f * 0.1f + m.Name.Length), 0f, MathF.Cos(f * 0.13f + m.Name.Length)) * 0.3f;
+            world.Step(Dt);
+            log.Add(frame);
+            frame = new List<string>();
+        }
+        return log;
+    }
+
+    private sealed class EventLog : Component
+    {
+        public Func<List<string>> Frame = null!;
+        public string Me = "";
+        protected override void OnTriggerEnter(Collider other) => Frame().Add(Me + " enter " + other.Name);
+        protected override void OnTriggerExit(Collider other) => Frame().Add(Me + " exit " + other.Name);
+    }
+
     [Fact]
     public void A_collider_switched_off_or_destroyed_leaves_the_tree_and_one_switched_back_on_returns()
     {
