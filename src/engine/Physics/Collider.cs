@@ -22,6 +22,8 @@ public abstract class Collider : Component, ITransformWatcher
     internal int Proxy = -1;
     /// <summary>Queued for a refresh since its transform or shape changed.</summary>
     internal bool Dirty;
+    /// <summary>A static collider whose transform or shape changed: it turns dynamic at the next sync.</summary>
+    internal bool StaticDirty;
     /// <summary>Place in the world's list of triggers; -1 when not a registered trigger.</summary>
     internal int TriggerSlot = -1;
     /// <summary>Place in the order the static tree reports its colliders.</summary>
@@ -89,7 +91,15 @@ public abstract class Collider : Component, ITransformWatcher
 
     internal void TransformTouched()
     {
-        if (Dirty || Owner is null || Tier is ColliderTier.Static or ColliderTier.None) return;
+        if (Owner is null || Tier == ColliderTier.None) return;
+        if (Tier == ColliderTier.Static)
+        {
+            if (StaticDirty) return;
+            StaticDirty = true;
+            Owner.QueueStaticCheck(this);
+            return;
+        }
+        if (Dirty) return;
         Dirty = true;
         Owner.QueueRefresh(this);
     }
@@ -130,7 +140,7 @@ public abstract class Collider : Component, ITransformWatcher
     protected internal override void OnCloned(Component original)
     {
         // Runtime registration state belongs to the original.
-        Owner = null; Tier = ColliderTier.None; Slot = -1; Body = null; Proxy = -1; Dirty = false; TriggerSlot = -1;
+        Owner = null; Tier = ColliderTier.None; Slot = -1; Body = null; Proxy = -1; Dirty = false; StaticDirty = false; TriggerSlot = -1;
         key = 0; syncedVersion = -1;
         base.OnCloned(original);
     }

@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly DynamicTree moving = new();
     private readonly List<Collider> refreshQueue = new(64);
     private readonly List<Collider> triggerColliders = new();
+    private readonly List<Collider> staticChecks = new(64);
+    private static readonly Comparison<Collider> BySlotDescending = static (a, b) => b.Slot.CompareTo(a.Slot);
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -200,15 +202,25 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Refreshes moved colliders; a static collider that moved becomes dynamic for good.</summary>
     private void SyncAll()
     {
-        for (int i = statics.Count - 1; i >= 0; i--)
+        if (staticChecks.Count > 0)
         {
-            var c = statics[i];
-            if (!c.EnsureFresh()) continue;
-            MakeDynamic(c);
-            WakeBodiesTouching(c);
+            // Only the static colliders that were touched, from the end of the static list down,
+            // as a scan of the whole list would meet them.
+            staticChecks.Sort(BySlotDescending);
+            for (int i = 0; i < staticChecks.Count; i++)
+            {
+                var c = staticChecks[i];
+                c.StaticDirty = false;
+                if (!ReferenceEquals(c.Owner, this) || c.Tier != ColliderTier.Static || !c.EnsureFresh()) continue;
+                MakeDynamic(c);
+                WakeBodiesTouching(c);
+            }
+            staticChecks.Clear();
         }
         RefreshFlat();
     }
+
+    internal void QueueStaticCheck(Collider c) => staticChecks.Add(c);
 
     /// <summary>Refreshes the moving colliders whose transform or shape changed since the last refresh.</summary>
     private void RefreshFlat()
