@@ -52,7 +52,49 @@ public partial class WindowPlayTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    /// <summary>
+    /// Level 1 in the window with the real pointer: Esc pauses, the pointer goes to Resume and clicks it.
+    /// The view is where it was (within half a degree), and the mouse then turns it as usual.
+    /// </summary>
+    [PointerFact]
+    public void A_pause_and_a_click_on_resume_in_the_window_leave_the_view_where_it_was()
+    {
+        var dir = Directory.CreateTempSubdirectory("longshot-resume-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "resume.txt");
+            File.WriteAllText(file, "scene GamePlay\nwait 1\nwhere Main Camera\nexpect PAUSED\nwhere Main Camera\nwait 3\nwhere Main Camera\nwait 2\nwhere Main Camera\n");
+            using var game = new LiveGame("--level", "1", "--seed", "5", "--script", file, "--data-dir", dir, "--seconds", "60");
+            var wait = TimeSpan.FromSeconds(40);
+            (float Yaw, float Pitch) View()
+            {
+                var m = Facing().Match(game.WaitFor("Script: Main Camera is at", wait));
+                return (Number(m, 1), Number(m, 2));
+            }
+
+            var playing = View();
+            XDoTool.Key("Escape");
+            var paused = View();
+            // Resume on the pause panel, well away from the centre of the 1280×720 window.
+            XDoTool.Click(830, 502);
+            var resumed = View();
+            XDoTool.MoveBy(100, 0);
+            var looked = View();
+
+            foreach (var (view, when) in new[] { (paused, "paused"), (resumed, "resumed") })
+                Assert.True(MathF.Abs(Degrees(view.Yaw - playing.Yaw)) < 0.5f && MathF.Abs(view.Pitch - playing.Pitch) < 0.5f,
+                    $"{when}: the view turned from {playing} to {view}\n{game.Output}");
+            Assert.True(MathF.Abs(Degrees(looked.Yaw - resumed.Yaw)) > 5f, $"after resuming the mouse should turn the view ({resumed} to {looked})\n{game.Output}");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    private static float Degrees(float d) => (d % 360f + 540f) % 360f - 180f;
+
     private static float Number(Match m, int group) => float.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"facing yaw (-?\d+(?:\.\d+)?), pitch (-?\d+(?:\.\d+)?)")]
+    private static partial Regex Facing();
 
     [GeneratedRegex(@"Script: FPSPlayer is at \((-?[\d.]+), (-?[\d.]+), (-?[\d.]+)\)")]
     private static partial Regex Position();
