@@ -87,10 +87,14 @@ public static class Quor_SaveLoad
         Debug.Log("Game Load Successful --> " + path);
     }
 
-    /// <summary>Deletes the save file. If it cannot be deleted, a new-game record is written over it so the old progress does not come back.</summary>
+    /// <summary>
+    /// Deletes the save file and its backup, the backup first so a damaged new file can never bring
+    /// the erased progress back. If the file cannot be deleted, a new-game record is written over it.
+    /// </summary>
     public static void DeleteProgress()
     {
         string path = GetSavePath();
+        TryDelete(path + SaveFileStorage.BackupSuffix);
         if (!Storage.Exists(path)) return;
         if (TryDelete(path)) return;
         var kept = SaveData.Instance;

@@ -259,6 +259,25 @@ public class SaveLoadTests
         Assert.False(f.Logged(Quor_SaveLoad.TamperWarning, LogLevel.Warning));
     }
 
+    [Fact]
+    public void A_reset_followed_by_a_damaged_file_gives_a_new_game_not_the_erased_progress()
+    {
+        using var f = new SaveFixture();
+        f.StartUp().Coins = 750;
+        Quor_SaveLoad.SaveProgress();
+        SaveData.Instance!.Coins = 900;
+        Quor_SaveLoad.SaveProgress(); // the 750-coin file is now the backup
+
+        SaveData.Instance = null;
+        Quor_SaveLoad.DeleteProgress();
+        f.StartUp();
+        File.WriteAllText(f.SavePath, "{ damaged");
+        var record = f.StartUp();
+
+        Assert.Equal(0, record.Coins);
+        Assert.False(f.Logged("Restored your progress from the backup " + f.SavePath + ".bak", LogLevel.Warning));
+    }
+
     private sealed class UndeletableStorage : SaveFileStorage
     {
         public override void Delete(string path) => throw new IOException("Device or resource busy");
