@@ -17,6 +17,7 @@ public sealed class SaveFixture : IDisposable
         World.App.PersistentDataPath = Folder;
         SaveData.Instance = null;
         Quor_SaveLoad.Storage = new SaveFileStorage();
+        Quor_SaveLoad.ResetForNewRun();
     }
 
     /// <summary>What a scene controller does at start-up when the run has not loaded the save yet.</summary>
