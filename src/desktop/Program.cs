@@ -83,13 +83,22 @@ public static class Program
     {
         string dataPath = options.DataDir ?? AppServices.DefaultDataPath();
         FileLogSink fileSink;
+        DataFolderLock? folderLock = null;
         try
         {
             Directory.CreateDirectory(dataPath);
-            fileSink = new FileLogSink(Path.Combine(dataPath, LogFileName));
+            // Taken before the log is opened, so a second start does not empty the first one's log.
+            folderLock = DataFolderLock.TryTake(dataPath, out int holder);
+            if (folderLock is null)
+            {
+                stderr.WriteLine($"Longshot is already running with this data folder (process {holder}).");
+                return ExitBadOptions;
+            }
+            fileSink = new FileLogSink(Path.Combine(dataPath, LogFileName), stderr.WriteLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            folderLock?.Dispose();
             stderr.WriteLine($"Cannot use the data folder '{dataPath}': {e.Message}");
             return options.DataDir is null ? ExitUnexpected : ExitBadOptions;
         }
@@ -102,6 +111,8 @@ public static class Program
         try
         {
             world = new World();
+            if (folderLock.TakenOverFrom is int stale)
+                world.Log.Info($"The data folder's lock, left by process {stale} which no longer runs, was taken over.");
             return RunSession(world, options, dataPath, stderr);
         }
         catch (Exception e)
@@ -117,6 +128,7 @@ public static class Program
             world?.Log.RemoveSink(consoleSink);
             world?.Log.RemoveSink(fileSink);
             fileSink.Dispose();
+            folderLock.Dispose();
         }
     }
 
@@ -159,6 +171,7 @@ public static class Program
             int code = options.Headless ? HeadlessLoop.Run(world, session) : RunWindowed(world, options, session);
             // The autopilot decides how the run went: 0 only when it won its level.
             if (options.Autoplay && AutopilotRun.Enabled) code = AutopilotRun.ExitCode(code, log);
+            Quor_SaveLoad.SaveBeforeQuit();
             log.Info($"Run ended after {session.FramesRun} frames with exit code {code}.");
             return code;
         }
