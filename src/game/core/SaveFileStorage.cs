@@ -52,8 +52,12 @@ public class SaveFileStorage
     /// <summary>Flushes a folder's entries, so a rename in it survives a power loss (where the platform can).</summary>
     public virtual void FlushFolder(string folder) => NativeFiles.FlushFolder(folder);
 
-    /// <summary>Renames in one step, replacing whatever regular file has the new name.</summary>
-    public virtual void Rename(string from, string to) => File.Move(from, to, overwrite: true);
+    /// <summary>Renames in one step, replacing whatever regular file has the new name (a folder is only renamed to a free name).</summary>
+    public virtual void Rename(string from, string to)
+    {
+        if (NativeFiles.KindOf(from) == FileKind.Directory) Directory.Move(from, to);
+        else File.Move(from, to, overwrite: true);
+    }
 
     public virtual void Delete(string path) => File.Delete(path);
 
