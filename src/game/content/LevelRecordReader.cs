@@ -3,9 +3,17 @@ namespace Longshot.Content;
 using Longshot.Enemies;
 using Longshot.Level;
 
-/// <summary>Turns one level object of a level file into a <see cref="LevelRecord"/>, checking every field.</summary>
+/// <summary>
+/// Turns one level object of a level file into a <see cref="LevelRecord"/>, checking every field
+/// and keeping each level within what the game can run: at most <see cref="MaxSoldiers"/> soldiers
+/// and <see cref="MaxChickens"/> chickens.
+/// </summary>
 public static class LevelRecordReader
 {
+    public const int MaxSoldiers = 200;
+    public const int MaxChickens = 100;
+    public static readonly string[] ItemShapes = ["crate", "kit", "barrel"];
+
     public static LevelRecord Read(FieldReader r, int number)
     {
         var record = new LevelRecord { Number = number, Title = r.String("title", "") };
@@ -57,7 +65,10 @@ public static class LevelRecordReader
         foreach (var element in items)
         {
             var it = FieldReader.ForObject(element, path + "[" + i + "]");
-            record.Items.Add(new ItemRecord { Name = it.String("name"), Shape = it.String("shape", "crate"), Spawn = it.Place("spawn") });
+            string shape = it.String("shape", "crate");
+            if (Array.IndexOf(ItemShapes, shape) < 0)
+                throw new LevelContentException(it.FieldPath("shape"), $"unknown item shape \"{shape}\" (known: {string.Join(", ", ItemShapes)})");
+            record.Items.Add(new ItemRecord { Name = it.String("name"), Shape = shape, Spawn = it.Place("spawn") });
             i++;
         }
     }
@@ -68,6 +79,7 @@ public static class LevelRecordReader
         int i = 0;
         foreach (var element in chickens)
         {
+            if (i == MaxChickens) throw new LevelContentException(path, $"more than {MaxChickens} chickens");
             var c = FieldReader.ForObject(element, path + "[" + i + "]");
             record.Chickens.Add(new PlacePoint(c.Vector("position"), c.Number("yaw", 0f)));
             i++;
@@ -90,7 +102,7 @@ public static class LevelRecordReader
 
     private static void ReadObjectives(FieldReader r, LevelRecord record)
     {
-        int i = 0;
+        int i = 0, soldiers = 0;
         foreach (var element in r.Array("objectives", out string path))
         {
             var o = FieldReader.ForObject(element, path + "[" + i + "]");
@@ -99,6 +111,8 @@ public static class LevelRecordReader
                 ?? throw new LevelContentException(o.FieldPath("kind"), $"unknown objective kind \"{kindName}\" (known: {ObjectiveKinds.KnownNames()})");
             var settings = o.OptionalObject("settings");
             kind.Validate(settings);
+            if (kindName == LevelObjectiveKinds.Enemies && (soldiers += settings.Int("count", 1, LevelObjectiveKinds.MaxSoldiersPerFight)) > MaxSoldiers)
+                throw new LevelContentException(settings.FieldPath("count"), $"the level's fights hold {soldiers} soldiers, more than {MaxSoldiers}");
             record.Objectives.Add(new ObjectiveRecord
             {
                 Kind = kindName,
