@@ -81,11 +81,11 @@ public static class Quor_SaveLoad
             // Only an interrupted save or restore leaves a backup and no save file.
             if (TryReadVerified(backup, out var kept, out _))
             {
-                Restore(path, backup, kept);
-                Debug.Log("Game Load Successful --> " + path);
+                Restore(backup, kept);
+                Debug.Log(LogTexts.GameLoaded + path);
                 return;
             }
-            Debug.Log("New Game Creation Successful --> " + path);
+            Debug.Log(LogTexts.NewGameCreated + path);
             SaveProgress();
             return;
         }
@@ -113,7 +113,7 @@ public static class Quor_SaveLoad
             Normalise(loaded);
             SaveData.Instance = loaded;
         }
-        Debug.Log("Game Load Successful --> " + path);
+        Debug.Log(LogTexts.GameLoaded + path);
     }
 
     /// <summary>
@@ -271,7 +271,7 @@ public static class Quor_SaveLoad
         string backup = path + SaveFileStorage.BackupSuffix;
         if (TryReadVerified(backup, out var restored, out _))
         {
-            Restore(path, backup, restored);
+            Restore(backup, restored);
             return;
         }
         StartNewGame();
@@ -288,7 +288,7 @@ public static class Quor_SaveLoad
     }
 
     /// <summary>Makes the verified backup the live record and writes it as the save file, leaving the backup as it is.</summary>
-    private static void Restore(string path, string backup, SaveData restored)
+    private static void Restore(string backup, SaveData restored)
     {
         SaveData.Instance = restored;
         restored.hashOfSaveData = HashGenerator(Serialise(Projection(restored)));

@@ -11,10 +11,7 @@ public class SaveFaultTests
 {
     private const int Older = 300, Old = 500, New = 800;
 
-    /// <summary>Sets up the disk, then does the step under test. Returns the coin balances the next start may show.</summary>
-    private delegate int[] Scenario(SaveFixture f, Action run);
-
-    private static void SaveCoins(SaveFixture f, int coins)
+    private static void SaveCoins(int coins)
     {
         SaveData.Instance ??= new SaveData();
         SaveData.Instance.Coins = coins;
@@ -25,14 +22,15 @@ public class SaveFaultTests
     private static void TwoSaves(SaveFixture f)
     {
         f.StartUp();
-        SaveCoins(f, Older);
-        SaveCoins(f, Old);
+        SaveCoins(Older);
+        SaveCoins(Old);
     }
 
     private static readonly string[] Names = ["save", "load", "restore damaged", "restore missing", "out of range", "tamper", "reset", "new game"];
 
     public static TheoryData<string> Scenarios => new(Names);
 
+    /// <summary>Sets up the disk and names the step under test; returns the coin balances the next start may show.</summary>
     private static int[] Arrange(string scenario, SaveFixture f, out Action step)
     {
         switch (scenario)
@@ -48,13 +46,13 @@ public class SaveFaultTests
                 return [Old];
             case "restore damaged":
                 TwoSaves(f);
-                SaveCoins(f, New); // the backup now holds Old
+                SaveCoins(New); // the backup now holds Old
                 File.WriteAllText(f.SavePath, "{ \"Coins\": 9");
                 step = () => f.StartUp();
                 return [Old];
             case "restore missing":
                 TwoSaves(f);
-                SaveCoins(f, New);
+                SaveCoins(New);
                 File.Delete(f.SavePath);
                 step = () => f.StartUp();
                 return [Old];
