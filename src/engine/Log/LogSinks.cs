@@ -54,7 +54,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             try { writer.Dispose(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Report($"The log file {Path} could not be closed cleanly ({e.Message}); its last lines may be missing.");
+                if (Dropped == 0) Report($"The log file {Path} could not be closed cleanly ({e.Message}); its last lines may be missing.");
             }
             if (Dropped > 0) Report($"{Dropped} log line{(Dropped == 1 ? "" : "s")} could not be written to {Path}.");
         }

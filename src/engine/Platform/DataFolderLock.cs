@@ -65,7 +65,12 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose()
     {
-        try { if (ReadOwner(ownerPath) == Environment.ProcessId) File.Delete(ownerPath); }
+        // Ours, or left empty by a write that failed (a full disk): either way nobody else's.
+        try
+        {
+            int? owner = ReadOwner(ownerPath);
+            if (owner is null || owner == Environment.ProcessId) File.Delete(ownerPath);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         held.Dispose();
     }

@@ -158,7 +158,7 @@ public static class Quor_SaveLoad
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SavePending = true;
-            Debug.LogError("Could not write the save file " + path + ": " + e.Message
+            Debug.LogError("Could not write the save file " + path + " (" + e.Message.TrimEnd('.', ' ') + ")."
                 + " Progress is kept in memory; the game tries again at the next save and when it quits.");
         }
     }
