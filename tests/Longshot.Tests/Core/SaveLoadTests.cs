@@ -152,6 +152,25 @@ public class SaveLoadTests
         Assert.Equal(500, f.StartUp().Coins);
     }
 
+    [Fact]
+    public void Two_damaged_starts_in_one_second_keep_both_files_aside_and_the_backup_whole()
+    {
+        using var f = new SaveFixture();
+        f.StartUp().Coins = 500;
+        Quor_SaveLoad.SaveProgress();
+        Quor_SaveLoad.SaveProgress(); // the 500-coin file is also the backup
+        byte[] backup = File.ReadAllBytes(f.SavePath + ".bak");
+
+        File.WriteAllText(f.SavePath, "first damage");
+        Assert.Equal(500, f.StartUp().Coins);
+        File.WriteAllText(f.SavePath, "second damage");
+        Assert.Equal(500, f.StartUp().Coins);
+
+        var aside = Directory.GetFiles(f.Folder, Quor_SaveLoad.FileName + ".corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["first damage", "second damage"], aside);
+        Assert.Equal(backup, File.ReadAllBytes(f.SavePath + ".bak"));
+    }
+
     [Theory]
     [InlineData("Guns", 10)]
     [InlineData("Guns", 0)]
