@@ -123,6 +123,8 @@ public static class Program
         }
         finally
         {
+            // No save may be cut off by the process ending, whatever ended the run.
+            Quor_SaveLoad.ResetForNewRun();
             Log.DefaultSinks.Remove(consoleSink);
             Log.DefaultSinks.Remove(fileSink);
             world?.Log.RemoveSink(consoleSink);
@@ -140,6 +142,7 @@ public static class Program
         var log = world.Log;
         log.Info($"{GameInfo.Title} {GameInfo.Version} starting. Data folder: {world.App.PersistentDataPath}. Seed: {options.Seed}{(options.SeedFromClock ? " (from the clock)" : "")}.");
         GameRun.Begin();
+        Quor_SaveLoad.WriteInBackground = true;
         string? startScene = GameLaunch.Apply(options.Level, options.Gun, options.Scene, log);
         if (options.Autoplay) AutopilotRun.Begin(startScene == GamePlayScene.Name ? options.Level : null, log);
 

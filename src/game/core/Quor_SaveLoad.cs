@@ -36,11 +36,35 @@ public static class Quor_SaveLoad
     public static string HashGenerator(string saveContent) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
 
+    private static volatile bool savePending;
+    private static readonly object writeGate = new();
+    private static Task lastWrite = Task.CompletedTask;
+
     /// <summary>True while the last save could not be written; the next save, or quitting, writes it again.</summary>
-    public static bool SavePending { get; private set; }
+    public static bool SavePending => savePending;
+
+    /// <summary>
+    /// When set, a save takes its snapshot (the file's text) on the calling thread and writes it on a
+    /// worker, in order: a save made while one is still being written is written after it. Loading,
+    /// resetting and quitting wait for the writes in flight. The game sets this; tests mostly leave it off.
+    /// </summary>
+    public static bool WriteInBackground { get; set; }
 
     /// <summary>Forgets the state of an earlier run.</summary>
-    public static void ResetForNewRun() => SavePending = false;
+    public static void ResetForNewRun()
+    {
+        WaitForWrites();
+        WriteInBackground = false;
+        savePending = false;
+    }
+
+    /// <summary>Returns once every save made so far is on disk (or has failed).</summary>
+    public static void WaitForWrites()
+    {
+        Task pending;
+        lock (writeGate) pending = lastWrite;
+        pending.Wait();
+    }
 
     /// <summary>Stamps the digest into the live record and writes the file. A failed write is logged and loses nothing in memory.</summary>
     public static void SaveProgress()
@@ -52,21 +76,44 @@ public static class Quor_SaveLoad
             return;
         }
         record.hashOfSaveData = HashGenerator(Serialise(Projection(record)));
-        Write(record, keepBackup: true);
+        string text = Serialise(record), path = GetSavePath();
+        if (!WriteInBackground)
+        {
+            WriteText(path, text, keepBackup: true);
+            return;
+        }
+        lock (writeGate)
+            lastWrite = lastWrite.ContinueWith(_ => WriteInTheBackground(path, text), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>A worker's write: whatever goes wrong is logged and kept for the retry, never lost in the task.</summary>
+    private static void WriteInTheBackground(string path, string text)
+    {
+        try { WriteText(path, text, keepBackup: true); }
+        catch (Exception e)
+        {
+            savePending = true;
+            Debug.LogError("Could not write the save file " + path + " (" + e.Message.TrimEnd('.', ' ') + ")."
+                + " Progress is kept in memory; the game tries again at the next save and when it quits.");
+        }
     }
 
     /// <summary>Called when the game quits: writes the progress again if the last save failed.</summary>
     public static void SaveBeforeQuit()
     {
+        WaitForWrites();
         if (!SavePending) return;
         Debug.Log("The last save failed; saving again before quitting.");
         SaveProgress();
+        WaitForWrites();
         if (SavePending)
             Debug.LogError("The progress could not be saved before quitting; the save file keeps the last progress that was written.");
     }
 
     public static void LoadProgress()
     {
+        WaitForWrites();
         string path = GetSavePath();
         string backup = path + SaveFileStorage.BackupSuffix;
         try { Storage.ClearTemp(path); }
@@ -122,6 +169,7 @@ public static class Quor_SaveLoad
     /// </summary>
     public static void DeleteProgress()
     {
+        WaitForWrites();
         string path = GetSavePath();
         string backup = path + SaveFileStorage.BackupSuffix;
         if (!TryDelete(backup))
@@ -146,18 +194,19 @@ public static class Quor_SaveLoad
         }
     }
 
-    private static void Write(SaveData record, bool keepBackup)
+    private static void Write(SaveData record, bool keepBackup) => WriteText(GetSavePath(), Serialise(record), keepBackup);
+
+    private static void WriteText(string path, string text, bool keepBackup)
     {
-        string path = GetSavePath();
         try
         {
-            Storage.WriteAtomically(path, Serialise(record), keepBackup);
-            if (SavePending) Debug.Log("The progress that could not be saved earlier is saved now.");
-            SavePending = false;
+            Storage.WriteAtomically(path, text, keepBackup);
+            if (savePending) Debug.Log("The progress that could not be saved earlier is saved now.");
+            savePending = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SavePending = true;
+            savePending = true;
             Debug.LogError("Could not write the save file " + path + " (" + e.Message.TrimEnd('.', ' ') + ")."
                 + " Progress is kept in memory; the game tries again at the next save and when it quits.");
         }

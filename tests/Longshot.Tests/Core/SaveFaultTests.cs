@@ -83,14 +83,20 @@ public class SaveFaultTests
         }
     }
 
-    private static (int coins, FaultyStorage storage) RunWith(string scenario, Fault fault, int at)
+    private static (int coins, FaultyStorage storage) RunWith(string scenario, Fault fault, int at, bool background = false)
     {
         using var f = new SaveFixture();
         int[] allowed = Arrange(scenario, f, out var step);
         var storage = new FaultyStorage(fault, at);
         Quor_SaveLoad.Storage = storage;
-        try { step(); }
+        Quor_SaveLoad.WriteInBackground = background;
+        try
+        {
+            step();
+            Quor_SaveLoad.WaitForWrites();
+        }
         catch (ProcessKilled) { }
+        Quor_SaveLoad.WriteInBackground = false;
         bool killed = fault == Fault.Kill && at >= 0 && at < storage.Operations.Count;
 
         // A failure leaves the process running: quitting writes what the failed save could not.
@@ -120,6 +126,17 @@ public class SaveFaultTests
         {
             RunWith(scenario, Fault.Fail, at);
             RunWith(scenario, Fault.Kill, at);
+        }
+    }
+
+    [Fact]
+    public void A_save_written_on_a_worker_keeps_the_same_guarantee()
+    {
+        var (_, clean) = RunWith("save", Fault.None, -1, background: true);
+        for (int at = 0; at < clean.Operations.Count; at++)
+        {
+            RunWith("save", Fault.Fail, at, background: true);
+            RunWith("save", Fault.Kill, at, background: true);
         }
     }
 
