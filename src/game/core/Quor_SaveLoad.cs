@@ -105,10 +105,10 @@ public static class Quor_SaveLoad
         WaitForWrites();
         if (!SavePending) return;
         Debug.Log("The last save failed; saving again before quitting.");
-        SaveProgress();
-        WaitForWrites();
-        if (SavePending)
-            Debug.LogError("The progress could not be saved before quitting; the save file keeps the last progress that was written.");
+        var record = SaveData.Instance;
+        if (record is null) return;
+        record.hashOfSaveData = HashGenerator(Serialise(Projection(record)));
+        WriteText(GetSavePath(), Serialise(record), keepBackup: true, lastChance: true);
     }
 
     public static void LoadProgress()
@@ -196,7 +196,8 @@ public static class Quor_SaveLoad
 
     private static void Write(SaveData record, bool keepBackup) => WriteText(GetSavePath(), Serialise(record), keepBackup);
 
-    private static void WriteText(string path, string text, bool keepBackup)
+    /// <summary>Writes the file; a failure is logged and marked for the retry, or, on the <paramref name="lastChance"/> at quit, said to be final.</summary>
+    private static void WriteText(string path, string text, bool keepBackup, bool lastChance = false)
     {
         try
         {
@@ -207,8 +208,9 @@ public static class Quor_SaveLoad
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             savePending = true;
-            Debug.LogError("Could not write the save file " + path + " (" + e.Message.TrimEnd('.', ' ') + ")."
-                + " Progress is kept in memory; the game tries again at the next save and when it quits.");
+            Debug.LogError("Could not write the save file " + path + " (" + e.Message.TrimEnd('.', ' ') + ")." + (lastChance
+                ? " The progress since the last save is lost; the save file keeps the last progress that was written."
+                : " Progress is kept in memory; the game tries again at the next save and when it quits."));
         }
     }
 

@@ -10,13 +10,16 @@ public class SaveFuzzTests
     public void Every_fuzzed_folder_starts_a_playable_game_and_never_loses_the_good_copy()
     {
         var failures = new List<string>();
-        List<FuzzCase> corpus;
-        using (var gen = new SaveFixture()) corpus = SaveFuzzCorpus.Build();
+        using var f = new SaveFixture();
+        var corpus = SaveFuzzCorpus.Build();
         Assert.True(corpus.Count >= 300, "corpus of " + corpus.Count);
+        string top = f.Folder;
 
-        foreach (var c in corpus)
+        for (int i = 0; i < corpus.Count; i++)
         {
-            using var f = new SaveFixture();
+            var c = corpus[i];
+            f.NextFolder(Path.Combine(top, "case" + i));
+            Quor_SaveLoad.Storage = new UnflushedStorage();
             c.Arrange(f.Folder);
             string backupPath = f.SavePath + SaveFileStorage.BackupSuffix;
             byte[]? backupBefore = NativeFiles.KindOf(backupPath) == FileKind.Regular ? File.ReadAllBytes(backupPath) : null;
@@ -61,6 +64,13 @@ public class SaveFuzzTests
         if (f.Log.Entries.Any(e => e.Level == LogLevel.Error) || f.Logged(Quor_SaveLoad.TamperWarning, LogLevel.Warning))
             return "the game's own file did not load cleanly: " + string.Join(" | ", f.Log.Entries.Select(e => e.Message));
         return null;
+    }
+
+    /// <summary>The real file operations without the flushes to disk: the rules checked here do not need them, and they cost most of the time.</summary>
+    private sealed class UnflushedStorage : SaveFileStorage
+    {
+        public override void Flush(string path) { }
+        public override void FlushFolder(string folder) { }
     }
 
     private static int SaturatedWin(int coins) => SaveData.SaturatingAdd(coins, 3 * 300);

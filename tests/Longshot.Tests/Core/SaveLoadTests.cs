@@ -236,6 +236,31 @@ public class SaveLoadTests
         Assert.False(File.Exists(f.SavePath + ".tmp"));
     }
 
+    private sealed class FullDisk : SaveFileStorage
+    {
+        public override void Write(string path, byte[] bytes) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void A_save_that_still_fails_at_quit_says_what_is_lost_and_leaves_the_file_alone()
+    {
+        using var f = new SaveFixture();
+        f.StartUp().Coins = 300;
+        Quor_SaveLoad.SaveProgress();
+        string before = f.Text;
+        Quor_SaveLoad.Storage = new FullDisk();
+        SaveData.Instance!.Coins = 900;
+        Quor_SaveLoad.SaveProgress();
+        f.Log.Clear();
+
+        Quor_SaveLoad.SaveBeforeQuit();
+
+        Assert.True(f.Logged("The last save failed; saving again before quitting.", LogLevel.Info));
+        var error = Assert.Single(f.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("Could not write the save file " + f.SavePath + " (No space left on device). The progress since the last save is lost; the save file keeps the last progress that was written.", error.Message);
+        Assert.Equal(before, f.Text);
+    }
+
     [Fact]
     public void Reset_to_a_new_game_leaves_a_default_file_that_verifies()
     {
