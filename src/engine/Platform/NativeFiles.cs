@@ -27,18 +27,21 @@ public static unsafe class NativeFiles
         return AttributeKind(path);
     }
 
-    /// <summary>Flushes a folder's entries to disk; false where the platform cannot.</summary>
-    public static bool FlushFolder(string folder)
+    /// <summary>
+    /// Flushes a file's contents or a folder's entries to disk, opening it for reading only (so a
+    /// read-only file can be flushed too); false where the platform cannot.
+    /// </summary>
+    public static bool Flush(string path)
     {
         if (OperatingSystem.IsWindows()) return false;
         try
         {
-            nint fd = Open(folder, ReadOnlyCloseOnExec, 0);
-            if (fd < 0) throw new IOException($"Cannot open the folder {folder} to flush it (error {Marshal.GetLastPInvokeError()}).");
+            nint fd = Open(path, ReadOnlyCloseOnExec, 0);
+            if (fd < 0) throw new IOException($"Cannot open {path} to flush it (error {Marshal.GetLastPInvokeError()}).");
             int result = FSync(fd);
             int error = Marshal.GetLastPInvokeError();
             Close(fd);
-            if (result != 0) throw new IOException($"Cannot flush the folder {folder} (error {error}).");
+            if (result != 0) throw new IOException($"Cannot flush {path} to disk (error {error}).");
             return true;
         }
         catch (DllNotFoundException) { return false; }

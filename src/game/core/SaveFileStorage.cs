@@ -45,12 +45,13 @@ public class SaveFileStorage
     /// <summary>Flushes a file's contents to the disk.</summary>
     public virtual void Flush(string path)
     {
+        if (NativeFiles.Flush(path)) return;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.Read);
         stream.Flush(flushToDisk: true);
     }
 
     /// <summary>Flushes a folder's entries, so a rename in it survives a power loss (where the platform can).</summary>
-    public virtual void FlushFolder(string folder) => NativeFiles.FlushFolder(folder);
+    public virtual void FlushFolder(string folder) => NativeFiles.Flush(folder);
 
     /// <summary>Renames in one step, replacing whatever regular file has the new name (a folder is only renamed to a free name).</summary>
     public virtual void Rename(string from, string to)
