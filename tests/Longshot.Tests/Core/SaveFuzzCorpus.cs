@@ -164,6 +164,9 @@ public static class SaveFuzzCorpus
         cases.Add(new("invalid UTF-8", WithMain(backup, _ => [.. mainBytes[..20], 0xC3, 0x28, .. mainBytes[20..]]), FuzzOutcome.Restored));
         cases.Add(new("no save file, a good backup", folder => File.WriteAllText(Save(folder) + SaveFileStorage.BackupSuffix, backup), FuzzOutcome.Restored));
 
+        // Named pipes and links as the tests make them need a Unix system.
+        if (OperatingSystem.IsWindows()) return cases;
+
         // Special files in place of the save file: never opened, moved aside, backup restored.
         cases.Add(new("a named pipe as the save", folder => { File.WriteAllText(Save(folder) + ".bak", backup); MakeFifo(Save(folder)); }, FuzzOutcome.Restored));
         cases.Add(new("a folder as the save", folder => { File.WriteAllText(Save(folder) + ".bak", backup); Directory.CreateDirectory(Save(folder)); }, FuzzOutcome.Restored));
