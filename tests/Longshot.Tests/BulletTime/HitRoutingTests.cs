@@ -105,7 +105,7 @@ public class HitRoutingTests
         GameManager.Instance.useSlomo = true;
         var soldier = SoldierBuilder.Build(new Vector3(0f, 0f, 20f), Quaternion.Identity, SoldierLook.Hostile, 2);
         var body = soldier.GetComponent<CharacterDamage>()!;
-        var torso = GameObject.Find("Torso")!.GetComponent<Collider>()!;
+        var torso = soldier.GameObject.GetComponentsInChildren<Collider>().Single(c => c.GameObject.Name == "Torso");
         Assert.Equal(KitLayers.Characters, torso.GameObject.Layer);
         f.Gun.damage = body.hitPoints + 50f;
 
