@@ -95,22 +95,24 @@ public static class PlayBench
         // Where a window frame goes: stepping the world, the 3D view, the interface, and the swap
         // (which waits for the rasteriser to finish the frame).
         long stepTicks = 0, sceneTicks = 0, uiTicks = 0, swapTicks = 0;
+        long stepBytes = 0, sceneBytes = 0, uiBytes = 0;
         Action frame = () =>
         {
             Screen.Width = Raylib.GetScreenWidth();
             Screen.Height = Raylib.GetScreenHeight();
-            long t0 = Stopwatch.GetTimestamp();
+            long b0 = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
             Step(world, scope, run.Index);
-            long t1 = Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread(), t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(world, Screen.Width, Screen.Height);
-            long t2 = Stopwatch.GetTimestamp();
+            long b2 = GC.GetAllocatedBytesForCurrentThread(), t2 = Stopwatch.GetTimestamp();
             ui.Draw(world, Screen.Width, Screen.Height);
-            long t3 = Stopwatch.GetTimestamp();
+            long b3 = GC.GetAllocatedBytesForCurrentThread(), t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
-            if (!run.Measuring) return;
+            if (!run.Measuring || !run.Playing) return;
             stepTicks += t1 - t0; sceneTicks += t2 - t1; uiTicks += t3 - t2; swapTicks += t4 - t3;
+            stepBytes += b1 - b0; sceneBytes += b2 - b1; uiBytes += b3 - b2;
         };
         try
         {
@@ -132,6 +134,8 @@ public static class PlayBench
         }
         double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, run.Measured);
         run.Note($"mean ms per part: world {Ms(stepTicks):0.00}, 3D view {Ms(sceneTicks):0.00}, interface {Ms(uiTicks):0.00}, swap {Ms(swapTicks):0.00}");
+        double B(long bytes) => (double)bytes / Math.Max(1, run.Measured);
+        run.Note($"bytes per frame by part: world {B(stepBytes):0.0}, 3D view {B(sceneBytes):0.0}, interface {B(uiBytes):0.0}");
     }
 
     /// <summary>Frame times, allocation and draw figures over the frames after the warm-up.</summary>
