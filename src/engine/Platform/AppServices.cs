@@ -107,6 +107,8 @@ public static class Application
     public static bool ScreenNeverSleeps { get => A.ScreenNeverSleeps; set => A.ScreenNeverSleeps = value; }
     public static void Quit() => A.Quit();
     public static bool OpenStorePage(string path, string id) => A.OpenStorePage(path, id, World.Current.Log);
+    public static bool OpenUrl(Uri uri) => A.OpenUrl(uri, World.Current.Log);
+    public static string StoreHost => A.StoreHost;
 }
 
 /// <summary>Size of the window's drawing area in pixels; the desktop keeps it current.</summary>

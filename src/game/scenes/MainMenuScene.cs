@@ -63,6 +63,7 @@ public static class MainMenuScene
 
         MenuKit.Button(canvas, "RateBtn", "Rate Longshot", MenuKit.BottomRight, new Vector2(-30f, 84f), new Vector2(230f, 50f), menu.ShowRateUs, fontSize: 22);
         MenuKit.Button(canvas, "MoreGamesBtn", "More games", MenuKit.BottomRight, new Vector2(-276f, 84f), new Vector2(200f, 50f), menu.MoreFunBtn, fontSize: 22);
+        PromotionPanel.BuildBanner(canvas, Developers.Lumevo, MenuKit.BottomRight, new Vector2(-490f, 84f));
         GameUi.Label(canvas, "Version", GameInfo.Title + " " + GameInfo.Version, 18, GameUi.TextDim, MenuKit.BottomRight, new Vector2(-32f, 146f), new Vector2(300f, 24f), TextAnchor.MiddleRight);
 
         BuildCareer(canvas);
