@@ -47,6 +47,8 @@ public static class WindowHost
                 renderer.Draw(world, w, h);
                 ui.Draw(world, w, h);
                 Raylib.EndDrawing();
+                world.RenderStats.DrawCalls = renderer.DrawCalls;
+                world.RenderStats.Triangles = renderer.Triangles;
 
                 if (!client.AfterFrame(shots)) break;
                 if (Raylib.WindowShouldClose() || world.App.QuitRequested) break;
@@ -73,6 +75,10 @@ public static class WindowHost
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(vsync || targetFrameRate <= 0 ? 0 : targetFrameRate);
+        var (gpu, vram) = GraphicsProbe.Read();
+        SystemInfo.GraphicsDeviceName = gpu;
+        SystemInfo.GraphicsMemorySize = vram;
+        Screen.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
     }
 
     /// <summary>Applies the engine's cursor lock and visibility only when they change.</summary>

@@ -116,4 +116,9 @@ public static class Screen
 {
     public static int Width { get; set; } = 1280;
     public static int Height { get; set; } = 720;
+    /// <summary>Refresh rate of the display in Hz (0 when unknown).</summary>
+    public static int RefreshRate { get; set; } = 60;
+
+    /// <summary>The current resolution as text, like "1280 x 720 @ 60Hz" (without the rate when it is unknown).</summary>
+    public static string CurrentResolution => RefreshRate > 0 ? $"{Width} x {Height} @ {RefreshRate}Hz" : $"{Width} x {Height}";
 }

@@ -8,7 +8,7 @@ using Longshot.Engine;
 /// settings here. Addresses are built and checked by the platform: https, the configured host, the
 /// fixed path and the identifier escaped as the value of <c>id</c>.
 /// </summary>
-public static partial class StoreLinks
+public static class StoreLinks
 {
     public const string DetailsPath = "/store/apps/details";
     public const string DeveloperPath = "/store/apps/developer";
@@ -31,7 +31,7 @@ public static partial class StoreLinks
     /// Whether <paramref name="id"/> is a store package name: a letter, then letters, digits and
     /// underscores, then one or more dot-separated parts of the same characters.
     /// </summary>
-    public static bool IsPackageId(string? id) => id is not null && PackageIdPattern().IsMatch(id);
+    public static bool IsPackageId(string? id) => id is not null && PackageIdPattern.IsMatch(id);
 
     /// <summary>
     /// The details page address of a package, as text (https, the store host, the fixed path, the
@@ -51,8 +51,8 @@ public static partial class StoreLinks
         }
     }
 
-    [System.Text.RegularExpressions.GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z0-9_]+)+\z")]
-    private static partial System.Text.RegularExpressions.Regex PackageIdPattern();
+    private static readonly System.Text.RegularExpressions.Regex PackageIdPattern =
+        new(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z0-9_]+)+\z", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>The developer page of <paramref name="account"/>; false when nothing was opened.</summary>
     public static bool OpenDeveloper(string account) => Open(DeveloperPath, account);

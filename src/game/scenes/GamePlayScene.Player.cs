@@ -4,6 +4,7 @@ using System.Numerics;
 using Longshot.Audio;
 using Longshot.Content;
 using Longshot.Core;
+using Longshot.Diagnostics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Gameplay;
@@ -139,6 +140,7 @@ public static partial class GamePlayScene
         var image = button.GetComponent<Image>()!;
         image.Color = Color.White;
         image.Sprite = HudArt.ToggleOff;
+        button.GameObject.AddComponent<CustomButton>();
         button.OnClick.AddListener(UiAudio.Click);
         button.OnClick.AddListener(onClick);
         var back = GameUi.Panel(canvas, name + "Caption", HudCard, new(0f, 0f), at + new Vector2(120f, 0f), new(170f, 36f));

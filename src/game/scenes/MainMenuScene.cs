@@ -25,7 +25,7 @@ public static class MainMenuScene
     {
         _ = scene;
         GameServices.EnsureCreated();
-        MenuBackdrop.BuildTown(seed: 3, startAngle: 250f);
+        var backdrop = MenuBackdrop.BuildTown(seed: 3, startAngle: 250f);
 
         var controllerObject = new GameObject("MainMenuController");
         var menu = controllerObject.AddComponent<Quor_MainMenu>();
@@ -71,6 +71,7 @@ public static class MainMenuScene
         // Dialogs are drawn over the main buttons: move them to the end of the canvas in stacking order.
         GameObject[] dialogs = [settings, resetConfirm, help, exchange, store, offerPanel, exit];
         foreach (var d in dialogs) d.Transform.SetAsLastSibling();
+        DialogCues.Attach(backdrop, dialogs);
         _ = balances;
         controllerObject.AddComponent<MenuBackKey>().Dialogs.AddRange(dialogs);
     }
