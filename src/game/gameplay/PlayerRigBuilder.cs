@@ -101,6 +101,7 @@ public static partial class PlayerRigBuilder
             w.haveWeapon = ownAllGuns || (save?.OwnsGun(i) ?? i < 2);
             w.model = GunModelBuilder.Build(gunObj, spec);
             Wire(w, weapons, player, look, camObj.Transform, hitMarker, impacts);
+            GunExtras.Attach(w);
         }
         var grenadeObj = new GameObject("Grenade");
         grenadeObj.Transform.SetParent(weaponsObj.Transform, false);
@@ -112,6 +113,7 @@ public static partial class PlayerRigBuilder
         grenade.damage = 220f;
         grenade.haveWeapon = true;
         Wire(grenade, weapons, player, look, camObj.Transform, hitMarker, impacts);
+        GunExtras.Attach(grenade);
 
         // Wiring of the kit components.
         look.input = input;
