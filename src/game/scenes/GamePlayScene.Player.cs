@@ -72,6 +72,7 @@ public static partial class GamePlayScene
         scene.Parts.Add(rig);
         rig.MainCamera.ClearColor = sky;
         rig.MainCamera.GameObject.AddComponent<AudioListener>();
+        if (record.FixedNest) NestRigBuilder.Apply(rig);
         rig.Root.SetActive(false);
         manager.Player = rig.Root;
         manager.weaponPivot = rig.Weapons.GameObject;
