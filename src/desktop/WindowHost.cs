@@ -29,7 +29,6 @@ public static class WindowHost
         ui.Load(world.App.ContentPath);
         var input = new InputMapper();
         var shots = new WindowScreenshotter(world.Log);
-        var cursor = new CursorState();
         var sound = new RaylibAudioDevice(world.Log);
         world.Audio.Device = new EngineAudioOutput(sound);
         bool inFrame = false;
@@ -45,7 +44,7 @@ public static class WindowHost
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Screen.Width = w;
                 Screen.Height = h;
-                cursor.Apply(world.Input);
+                input.ApplyCursor(world.Input);
 
                 world.Step(delta);
 
@@ -93,27 +92,5 @@ public static class WindowHost
         SystemInfo.GraphicsDeviceName = gpu;
         SystemInfo.GraphicsMemorySize = vram;
         Screen.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-    }
-
-    /// <summary>Applies the engine's cursor lock and visibility only when they change.</summary>
-    private sealed class CursorState
-    {
-        private CursorLockMode? lockMode;
-        private bool? visible;
-
-        public void Apply(InputState input)
-        {
-            if (input.CursorLock != lockMode)
-            {
-                lockMode = input.CursorLock;
-                visible = null;
-                if (lockMode == CursorLockMode.Locked) Raylib.DisableCursor(); else Raylib.EnableCursor();
-            }
-            if (lockMode != CursorLockMode.Locked && input.CursorVisible != visible)
-            {
-                visible = input.CursorVisible;
-                if (input.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
-            }
-        }
     }
 }
