@@ -75,4 +75,24 @@ public class NestRigTests
         Assert.True(wide < unscoped && narrow < wide, $"unscoped {unscoped}, wide {wide}, narrow {narrow}");
         Assert.Equal(scope.minScopeSensitivity, narrow, 3);
     }
+
+    [Fact]
+    public void The_aim_assist_turns_the_nest_view_until_the_player_moves_the_mouse()
+    {
+        using var f = new GameplayFixture(level: 46, state: s => s.AutoAim = true);
+        f.T.Seconds(0.5f);
+        var camera = f.Player.mainCamTransform!;
+        var target = new GameObject("Dummy") { Tag = "AutoAim" };
+        target.Transform.Position = camera.Position + Vector3.Transform(new Vector3(0f, 0f, 3f), MathUtil.Euler(0f, Yaw(camera) + 8f, 0f));
+        float start = Yaw(camera);
+        f.T.Seconds(1.5f); // the assist collects its targets a second after the start
+        float assisted = Yaw(camera) - start;
+        Assert.InRange(assisted, 3f, 9f);
+
+        var controller = f.T.World.FindObjectOfType<PlayerMovementController>()!;
+        f.T.World.Input.AddAxisDelta(InputNames.MouseX, -20f);
+        f.T.Step(3);
+        Assert.True(Yaw(camera) - start < assisted - 1f, "the player's look wins over the assist");
+        Assert.InRange(MathF.Abs(Yaw(camera) - controller.CurrentRotationY) % 360f, 0f, 0.5f);
+    }
 }
