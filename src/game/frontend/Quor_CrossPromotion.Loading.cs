@@ -28,7 +28,7 @@ public sealed partial class Quor_CrossPromotion
         XmlElement? root;
         try
         {
-            root = SafeXml.Parse(DeveloperFile.Text).DocumentElement;
+            root = SafeXml.ParseSkippingDoctype(DeveloperFile.Text).DocumentElement;
         }
         catch (XmlException e)
         {
