@@ -20,8 +20,6 @@ public sealed class StaticBatch : IDisposable
     private readonly HiddenFaces hidden = new();
 
     public int ChunkCount => chunks.Count;
-    /// <summary>Triangles in all chunks (drawn once per camera).</summary>
-    public int TriangleCount { get; private set; }
     public long Signature { get; private set; } = long.MinValue;
 
     /// <summary>What the static renderers look like now; compare it with <see cref="Signature"/> each frame.</summary>
@@ -83,6 +81,17 @@ public sealed class StaticBatch : IDisposable
         return tn.LengthSquared() > 0 ? Vector3.Normalize(tn) : n;
     }
 
+    /// <summary>Triangles of all chunks, drawn once per camera.</summary>
+    public long TriangleCount
+    {
+        get
+        {
+            long n = 0;
+            for (int i = 0; i < chunks.Count; i++) n += chunks[i].Mesh.TriangleCount;
+            return n;
+        }
+    }
+
     /// <summary>Draws every chunk; the shader's scene uniforms must already be set.</summary>
     public int Draw(LitShader shader)
     {
@@ -123,7 +132,6 @@ public sealed class StaticBatch : IDisposable
         for (int i = 0; i < indices.Count; i++) idx[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
         chunks.Add((mesh, unlit));
-        TriangleCount += mesh.TriangleCount;
         positions.Clear(); normals.Clear(); colors.Clear(); indices.Clear();
     }
 
@@ -137,7 +145,6 @@ public sealed class StaticBatch : IDisposable
     {
         foreach (var (mesh, _) in chunks) Raylib.UnloadMesh(mesh);
         chunks.Clear();
-        TriangleCount = 0;
     }
 
     public void Dispose()

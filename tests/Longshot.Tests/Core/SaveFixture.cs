@@ -48,6 +48,7 @@ public sealed class SaveFixture : IDisposable
     public void Dispose()
     {
         SaveData.Instance = null;
+        Quor_SaveLoad.ResetForNewRun(); // waits for a background write and turns the writer off
         Quor_SaveLoad.Storage = new SaveFileStorage();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
