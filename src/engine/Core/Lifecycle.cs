@@ -314,7 +314,9 @@ public sealed class Lifecycle
 
     private void CompactLive()
     {
-        if (liveHoles == 0) return;
+        // The walks skip holes, so the lists are closed up only once holes are a fair share of
+        // them: switching a muzzle flash on and off does not cost a pass over every component.
+        if (liveHoles == 0 || liveHoles * 16 < live.Count) return;
         int w = 0;
         for (int r = 0; r < live.Count; r++)
         {
