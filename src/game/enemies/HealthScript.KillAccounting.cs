@@ -69,6 +69,7 @@ public partial class HealthScript
         // A bot killed in the frame it appeared has not cached the match yet: look it up and score.
         tdm_manager ??= GameObject.FindObjectOfType<TDM_Mode_Manager>();
         if (tdm_manager is null) return;
+        tdm_manager.RecordKill(this);
         if (team_id != 0)
         {
             tdm_manager.My_Team_kills++;
