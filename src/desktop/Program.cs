@@ -130,6 +130,7 @@ public static class Program
         GameRun.Begin();
         string? startScene = GameLaunch.Apply(options.Level, options.Gun, options.Scene, log);
         if (options.Autoplay) AutopilotRun.Begin(startScene == GamePlayScene.Name ? options.Level : null, log);
+        AutopilotRun.KeepPlaying = options.Seconds is not null || options.Frames is not null;
 
         ScriptRunner? script = null;
         if (options.Script is not null)
