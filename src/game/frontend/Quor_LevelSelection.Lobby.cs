@@ -50,6 +50,13 @@ public sealed partial class Quor_LevelSelection
         StartCoroutine(LobbyRoutine());
     }
 
+    /// <summary>A drawn picture in its frame; an empty draw leaves the frame as it was.</summary>
+    private static void Show(Engine.UI.Image image, Engine.UI.Sprite? sprite)
+    {
+        image.Sprite = sprite;
+        if (sprite is not null) image.Color = Engine.Color.White;
+    }
+
     private IEnumerator LobbyRoutine()
     {
         var state = GameManager.Instance;
@@ -61,8 +68,8 @@ public sealed partial class Quor_LevelSelection
             var slot = Temp_player_data[i];
             string name = state.player_names_for_Tdm_selected[^1];
             if (slot.Players_names is { } label) label.Content = name;
-            if (slot.Avatars is { } avatar) avatar.Sprite = state.player_avatars_selected[^1];
-            if (slot.flags is { } flag) flag.Sprite = state.player_flags_selected[^1];
+            if (slot.Avatars is { } avatar) Show(avatar, state.player_avatars_selected[^1]);
+            if (slot.flags is { } flag) Show(flag, state.player_flags_selected[^1]);
             slot.Players_names?.Transform.Parent?.GetComponent<UiTransitionEffect>()?.Play();
             state.TdmLineup[Array.IndexOf(TDM_Player_Data, slot)] = name;
             count++;

@@ -15,6 +15,7 @@ public static partial class LevelSelectionScene
     public const int LobbySlotsPerTeam = 4;
     public const string PlayerAvatarResource = "PlayerAvatar";
 
+    private static readonly Color EmptyFrame = new(0.22f, 0.26f, 0.32f);
     private static readonly Color BlueTeam = new(0.30f, 0.52f, 0.92f), RedTeam = new(0.90f, 0.34f, 0.28f);
 
     private static void BuildLobby(Canvas canvas, Quor_LevelSelection selection)
@@ -42,7 +43,7 @@ public static partial class LevelSelectionScene
         selection.TDM_Player_Data = slots;
         selection.MatchMaking_UI = screen.GameObject;
 
-        var loading = GameUi.Panel(screen, "TDM_Loading", new Color(0.03f, 0.04f, 0.06f, 0.92f), GameUi.Bottom, new Vector2(0f, 40f), new Vector2(700f, 90f));
+        var loading = GameUi.Panel(screen, "TDM_Loading", new Color(0.03f, 0.04f, 0.06f, 0.95f), GameUi.Center, new Vector2(0f, -60f), new Vector2(760f, 110f));
         GameUi.Label(loading, "LoadingText", "MATCH FOUND  ·  LOADING THE MAP…", 30, GameUi.Accent, GameUi.Center, Vector2.Zero, new Vector2(680f, 60f), bold: true);
         selection.TDM_Loading = loading.GameObject;
         loading.GameObject.SetActive(false);
@@ -53,9 +54,11 @@ public static partial class LevelSelectionScene
     {
         var card = MenuKit.Card(screen, "Slot" + (index + 1), GameUi.Top, position, new Vector2(500f, 66f));
         GameUi.Panel(card, "TeamStripe", colour, MenuKit.Left, new Vector2(6f, 0f), new Vector2(8f, 54f)).RaycastTarget = false;
+        // Empty picture frames until the slot fills.
         var avatar = MenuKit.Icon(card, "Avatar", null, MenuKit.Left, new Vector2(48f, 0f), new Vector2(52f, 52f));
+        avatar.Color = EmptyFrame;
         var flag = MenuKit.Icon(card, "Flag", null, MenuKit.Right, new Vector2(-50f, 0f), new Vector2(54f, 36f));
-        flag.Color = Color.White;
+        flag.Color = EmptyFrame;
         // The name sits in a holder that carries the transition played when the slot fills.
         var holder = UiFactory.CreateElement(card, "NameHolder").Place(MenuKit.Left, new Vector2(230f, 0f), new Vector2(300f, 44f));
         var name = GameUi.Label(holder, "Name", "Searching…", 26, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(300f, 44f), TextAnchor.MiddleLeft, bold: true);
