@@ -32,7 +32,9 @@ public static partial class GamePlayScene
         manager.TDM_Score_HUD = scores.GameObject;
         scores.GameObject.SetActive(false);
 
-        var protection = GameUi.Label(canvas, "SpawnProtection", "SPAWN PROTECTION", 24, new Color(0.55f, 0.85f, 1f), GameUi.Center, new Vector2(0f, -120f), new Vector2(500f, 36f), bold: true);
+        var protection = GameUi.Panel(canvas, "SpawnProtection", HudCard, GameUi.Center, new Vector2(0f, -120f), new Vector2(320f, 40f));
+        protection.RaycastTarget = false;
+        GameUi.Label(protection, "SpawnProtectionText", "SPAWN PROTECTION", 22, new Color(0.55f, 0.85f, 1f), GameUi.Center, Vector2.Zero, new Vector2(310f, 36f), bold: true);
         manager.SpawnProtection_Label = protection.GameObject;
 
         var feed = UiFactory.CreateElement(canvas, "KillFeed").Place(TopRight, new Vector2(-24f, -104f), new Vector2(440f, 5 * 30f));
@@ -108,7 +110,7 @@ public static partial class GamePlayScene
         else (manager.Myteam_kills_Text_lost_Screen, manager.EnemyTeam_kills_Text_lost_Screen) = (mine, theirs);
 
         if (card.Transform.Find("RematchBtn")?.GetComponent<Button>() is not { } rematch) return;
-        var countdown = GameUi.Label(card, "RematchCountdown", Rematch_timer.Caption + RematchSeconds, 20, GameUi.TextDim, GameUi.Bottom, new Vector2(0f, 110f), new Vector2(400f, 28f));
+        var countdown = GameUi.Label(card, "RematchCountdown", Rematch_timer.Caption + RematchSeconds, 20, GameUi.TextDim, GameUi.Bottom, new Vector2(0f, 130f), new Vector2(400f, 28f));
         var timer = rematch.GameObject.AddComponent<Rematch_timer>();
         timer.timer = countdown;
         timer.countdown = RematchSeconds;

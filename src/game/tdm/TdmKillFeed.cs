@@ -42,7 +42,7 @@ public sealed class TdmKillFeed : Component
     public static string Line(TdmKill kill)
     {
         string victim = Coloured(kill.Victim);
-        string text = kill.Killer is null ? "✕ " + victim : Coloured(kill.Killer) + "  ▸  " + victim;
+        string text = kill.Killer is null ? "× " + victim : Coloured(kill.Killer) + "  ▸  " + victim;
         return kill.HeadShot ? text + "  <color=#f5a030>HEAD SHOT</color>" : text;
     }
 

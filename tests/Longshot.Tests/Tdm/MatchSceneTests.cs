@@ -105,7 +105,7 @@ public class MatchSceneTests
         Assert.True(fade.Color.A is > 0f and < 0.9f);
         f.T.Seconds(0.6f);
         Assert.False(fade.GameObject.ActiveSelf);
-        Assert.True(m.SpawnProtected && player.invulnerable && m.SpawnProtection_Label!.ActiveSelf);
+        Assert.True(m.SpawnProtected && player.invulnerable && f.T.HasLabel("SPAWN PROTECTION"));
         f.T.Seconds(2.1f);
         Assert.False(m.SpawnProtected || player.invulnerable || m.SpawnProtection_Label!.ActiveSelf);
         Assert.False(player.dead);
