@@ -140,4 +140,31 @@ public class LobbyTests
         m.T.Seconds(0.5f);
         Assert.NotEqual(LevelSelectionScene.Name, m.T.ActiveScene);
     }
+
+    [Fact]
+    public void From_the_main_menu_the_team_deathmatch_card_leads_through_the_lobby_and_the_gun_choice_to_the_match()
+    {
+        using var m = new MenuWorld();
+        var run = m.T.Load(SplashScene.Name).RunScript("""
+            scene MainMenu
+            frames 5
+            click PLAY
+            scene LevelSelection
+            wait 3.5
+            click AdClose
+            click TeamDeathmatchBtn
+            expect FINDING PLAYERS
+            wait 10
+            expect MATCH FOUND
+            scene PlayerSelection
+            wait 3.5
+            click AdClose
+            click PLAY
+            scene GamePlay
+            """);
+        Assert.False(run.Failed, run.FailureMessage);
+        var state = GameManager.Instance;
+        Assert.Equal((101, 4, true), (state.CurrentLevel, state.CurrentEnv, state.IsTDM));
+        Assert.Equal(8, state.TdmLineup.Count);
+    }
 }

@@ -25,10 +25,11 @@ public sealed class MatchRules : IDisposable
     public Text Blue = null!, Red = null!, EndBlue = null!, EndRed = null!;
     public List<string> Spawned => SpawnProbe.Log;
 
-    public MatchRules(bool withBots = false)
+    public MatchRules(bool withBots = false, string[]? lineup = null)
     {
         GameManager.ResetForNewRun();
         GameManager.Instance.IsTDM = true;
+        for (int k = 0; lineup is not null && k < lineup.Length; k++) GameManager.Instance.TdmLineup[k] = lineup[k];
         GameManager.Instance.Objectives = 1;
         T.Build(_ =>
         {
@@ -148,12 +149,15 @@ public class MatchRulesTests
     }
 
     [Fact]
-    public void The_match_starts_with_four_bots_a_side_placed_alternately()
+    public void The_match_starts_with_four_bots_a_side_placed_alternately_carrying_the_lobbys_call_signs()
     {
-        using var f = new MatchRules(withBots: true);
+        string[] lineup = ["A1", "A2", "A3", "A4", "B1", "B2", "B3", "B4"];
+        using var f = new MatchRules(withBots: true, lineup);
         Assert.Equal(["Team-mate", "Enemy", "Team-mate", "Enemy", "Team-mate", "Enemy", "Team-mate", "Enemy"], f.Spawned);
         Assert.Equal(9, f.M.Rows.Count);
         Assert.Equal(8, f.M.Rows.Count(r => r.Bot is not null));
+        Assert.Equal(["A1", "A2", "A3", "A4"], f.M.Rows.Where(r => r.Team == TdmTeam.Blue && !r.IsPlayer).Select(r => r.Bot!.Name));
+        Assert.Equal(["B1", "B2", "B3", "B4"], f.M.Rows.Where(r => r.Team == TdmTeam.Red).Select(r => r.Bot!.Name));
     }
 
     [Fact]
