@@ -49,6 +49,12 @@ public static partial class GamePlayScene
         }
 
         BuildScoreboard(canvas, manager);
+        if (canvas.Transform.Find("Hint")?.GetComponent<Text>() is { } hint) hint.Content = "Tab  scoreboard     " + hint.Content;
+
+        var lead = GameUi.Panel(canvas, "LeadBanner", HudCard, GameUi.Top, new Vector2(0f, -140f), new Vector2(460f, 46f));
+        lead.RaycastTarget = false;
+        manager.Lead_Text = GameUi.Label(lead, "LeadText", "", 24, GameUi.Accent, GameUi.Center, Vector2.Zero, new Vector2(450f, 40f), bold: true);
+        lead.GameObject.SetActive(false);
 
         var fadeCanvas = UiFactory.CreateCanvas("RespawnFade", sortingOrder: 15);
         var fade = GameUi.Panel(fadeCanvas, "FadeImage", new Color(0f, 0f, 0f, 0f));

@@ -41,6 +41,7 @@ public partial class TDM_Mode_Manager
 
     protected override void Update()
     {
+        UpdateLeadBanner();
         if (protectedUntil >= 0f && Time.UnscaledNow >= protectedUntil)
         {
             protectedUntil = -1f;

@@ -67,9 +67,17 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
 
     public void play_random_sfx_tdm() => sfx_manager?.Play_Random_tdm_sfx();
 
-    public void leadtake() => sfx_manager?.PlayLeadTakenSfx();
+    public void leadtake()
+    {
+        sfx_manager?.PlayLeadTakenSfx();
+        ShowLead(LeadTakenText);
+    }
 
-    public void leadlost() => sfx_manager?.PlayLeadLostSfx();
+    public void leadlost()
+    {
+        sfx_manager?.PlayLeadLostSfx();
+        ShowLead(LeadLostText);
+    }
 
     public void Spawn_my_soldier()
     {
@@ -156,6 +164,7 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
     }
 
     partial void OnBotSpawned(GameObject bot, TdmTeam team);
+    partial void ShowLead(string text);
     partial void StartPlayer();
 }
 

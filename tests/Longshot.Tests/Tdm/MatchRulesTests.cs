@@ -49,6 +49,7 @@ public sealed class MatchRules : IDisposable
             M = mode.AddComponent<TDM_Mode_Manager>();
             (M.Myteam_kills_Text, M.EnemyTeam_kills_Text) = (Blue, Red);
             (M.Myteam_kills_Text_complete_Screen, M.EnemyTeam_kills_Text_complete_Screen) = (EndBlue, EndRed);
+            M.Lead_Text = GameUi.Label(GameUi.Panel(canvas, "LeadBanner", Color.Black, GameUi.Center, default, new(100f, 20f)), "Lead", "", 20, Color.White, GameUi.Center, default, new(100f, 20f));
             if (withBots)
             {
                 M.SpawnPoints_MyTeam = [new GameObject("Blue spawn").Transform];
@@ -146,6 +147,7 @@ public class MatchRulesTests
         f.T.Seconds(1f);
         Assert.Equal((1, 1), (f.Playing("lead_taken"), f.Playing("lead_lost")));
         Assert.False(m.InLead);
+        Assert.Equal(TDM_Mode_Manager.LeadLostText, m.Lead_Text!.Content);
     }
 
     [Fact]
