@@ -41,9 +41,15 @@ public static partial class GamePlayScene
         var feedView = feed.GameObject.AddComponent<TdmKillFeed>();
         feedView.manager = manager;
         feedView.lines = new Text[TDM_Mode_Manager.FeedLength];
+        feedView.rows = new GameObject[TDM_Mode_Manager.FeedLength];
         for (int i = 0; i < feedView.lines.Length; i++)
         {
-            var line = GameUi.Label(feed, "FeedLine" + (i + 1), "", 19, GameUi.TextLight, TopRight, new Vector2(0f, -i * 30f), new Vector2(440f, 28f), TextAnchor.MiddleRight, bold: true);
+            // A dark strip behind each line keeps the names readable against a bright wall.
+            var row = GameUi.Panel(feed, "FeedRow" + (i + 1), HudCard, TopRight, new Vector2(0f, -i * 30f), new Vector2(440f, 28f));
+            row.RaycastTarget = false;
+            row.GameObject.SetActive(false);
+            feedView.rows[i] = row.GameObject;
+            var line = GameUi.Label(feed, "FeedLine" + (i + 1), "", 19, GameUi.TextLight, TopRight, new Vector2(-10f, -i * 30f), new Vector2(430f, 28f), TextAnchor.MiddleRight, bold: true);
             line.GameObject.SetActive(false);
             feedView.lines[i] = line;
         }
@@ -108,8 +114,10 @@ public static partial class GamePlayScene
     private static void MatchEnd(GameObject? dimmer, TDM_Mode_Manager manager, bool won)
     {
         if (dimmer?.Transform.Find(dimmer.Name + "Card") is not { } card) return;
-        var blue = GameUi.Panel(card, "FinalBlue", BlueTeam, GameUi.Center, new Vector2(-90f, -40f), new Vector2(140f, 80f));
-        var red = GameUi.Panel(card, "FinalRed", RedTeam, GameUi.Center, new Vector2(90f, -40f), new Vector2(140f, 80f));
+        // The card's message moves up to make room for the scores.
+        if (card.Transform.Find("Message")?.GetComponent<RectTransform>() is { } message) message.AnchoredPosition = new Vector2(0f, 60f);
+        var blue = GameUi.Panel(card, "FinalBlue", BlueTeam, GameUi.Center, new Vector2(-90f, -15f), new Vector2(140f, 80f));
+        var red = GameUi.Panel(card, "FinalRed", RedTeam, GameUi.Center, new Vector2(90f, -15f), new Vector2(140f, 80f));
         var mine = GameUi.Label(blue, "Myteam_kills_Text_complete_Screen", "0", 48, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(130f, 70f), bold: true);
         var theirs = GameUi.Label(red, "EnemyTeam_kills_Text_complete_Screen", "0", 48, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(130f, 70f), bold: true);
         if (won) (manager.Myteam_kills_Text_complete_Screen, manager.EnemyTeam_kills_Text_complete_Screen) = (mine, theirs);

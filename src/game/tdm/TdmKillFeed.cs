@@ -11,6 +11,8 @@ public sealed class TdmKillFeed : Component
 
     public TDM_Mode_Manager? manager;
     public Text[] lines = [];
+    /// <summary>The backing of each line, shown with it (optional).</summary>
+    public GameObject[] rows = [];
 
     private int shownCount = -1;
     private TdmKill newest;
@@ -35,6 +37,7 @@ public sealed class TdmKillFeed : Component
         {
             bool on = i < live;
             lines[i].GameObject.SetActive(on);
+            if (i < rows.Length) rows[i].SetActive(on);
             if (on) lines[i].Content = Line(feed[feed.Count - live + i]);
         }
     }
