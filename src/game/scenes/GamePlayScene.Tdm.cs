@@ -115,7 +115,12 @@ public static partial class GamePlayScene
     {
         if (dimmer?.Transform.Find(dimmer.Name + "Card") is not { } card) return;
         // The card's message moves up to make room for the scores.
-        if (card.Transform.Find("Message")?.GetComponent<RectTransform>() is { } message) message.AnchoredPosition = new Vector2(0f, 60f);
+        if (card.Transform.Find("Message")?.GetComponent<Text>() is { } message)
+        {
+            message.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 60f);
+            if (won) manager.Won_Message = message;
+            else manager.Lost_Message = message;
+        }
         var blue = GameUi.Panel(card, "FinalBlue", BlueTeam, GameUi.Center, new Vector2(-90f, -15f), new Vector2(140f, 80f));
         var red = GameUi.Panel(card, "FinalRed", RedTeam, GameUi.Center, new Vector2(90f, -15f), new Vector2(140f, 80f));
         var mine = GameUi.Label(blue, "Myteam_kills_Text_complete_Screen", "0", 48, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(130f, 70f), bold: true);

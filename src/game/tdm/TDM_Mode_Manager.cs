@@ -39,6 +39,8 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
     public bool Time_up;
     /// <summary>The final scores on the match-lost card (the pair above sits on the match-won card).</summary>
     public Text? Myteam_kills_Text_lost_Screen, EnemyTeam_kills_Text_lost_Screen;
+    /// <summary>The line under each card's title saying how the match was decided.</summary>
+    public Text? Won_Message, Lost_Message;
 
     /// <summary>How often each side was asked for a bot and how often the end was checked (diagnostics and tests).</summary>
     public int EnemySpawnRequests, MySpawnRequests, EndChecks;
@@ -140,7 +142,7 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
                 state.GameLoose(0);
                 Debug.Log("Lost");
             }
-            Decided();
+            Decided(timeOut: true);
             return;
         }
         Update_UI();
@@ -149,12 +151,16 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
         if (My_Team_kills >= KillLimit && Enemy_Team_kills <= KillLimit) state.TaskComplete();
         else if (Enemy_Team_kills >= KillLimit && My_Team_kills <= KillLimit) state.GameLoose(0);
         else return;
-        Decided();
+        Decided(timeOut: false);
     }
 
-    private void Decided()
+    private void Decided(bool timeOut)
     {
         tdm_completed = true;
+        if (Won_Message is not null) Won_Message.Content = timeOut ? "Time is up: your team has more kills." : "Your team reached the kill limit first.";
+        if (Lost_Message is not null)
+            Lost_Message.Content = !timeOut ? "The enemy team reached the kill limit first."
+                : My_Team_kills == Enemy_Team_kills ? "Time is up with the scores level: a draw is a loss." : "Time is up: the enemy team has more kills.";
         string mine = My_Team_kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
         string theirs = Enemy_Team_kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var (label, text) in new[] { (Myteam_kills_Text_complete_Screen, mine), (EnemyTeam_kills_Text_complete_Screen, theirs),

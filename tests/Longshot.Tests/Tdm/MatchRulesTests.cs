@@ -49,6 +49,8 @@ public sealed class MatchRules : IDisposable
             M = mode.AddComponent<TDM_Mode_Manager>();
             (M.Myteam_kills_Text, M.EnemyTeam_kills_Text) = (Blue, Red);
             (M.Myteam_kills_Text_complete_Screen, M.EnemyTeam_kills_Text_complete_Screen) = (EndBlue, EndRed);
+            M.Won_Message = GameUi.Label(canvas, "Won", "", 20, Color.White, GameUi.Center, default, new(50f, 20f));
+            M.Lost_Message = GameUi.Label(canvas, "Lost", "", 20, Color.White, GameUi.Center, default, new(50f, 20f));
             M.Lead_Text = GameUi.Label(GameUi.Panel(canvas, "LeadBanner", Color.Black, GameUi.Center, default, new(100f, 20f)), "Lead", "", 20, Color.White, GameUi.Center, default, new(100f, 20f));
             if (withBots)
             {
@@ -89,12 +91,12 @@ public class MatchRulesTests
 
     // before (blue:red), a kill by whom or a time-out, the outcome, the end labels and the log line.
     [Theory]
-    [InlineData(24, 24, "blue", Ends.Won, "25", "24", null)]
-    [InlineData(24, 24, "red", Ends.Lost, "24", "25", null)]
-    [InlineData(10, 10, "time", Ends.Lost, "10", "10", "Lost")]
-    [InlineData(11, 10, "time", Ends.Won, "11", "10", "Won")]
-    [InlineData(9, 12, "time", Ends.Lost, "9", "12", "Lost")]
-    public void The_first_to_25_or_the_better_score_at_time_out_decides_once(int blue, int red, string what, Ends ends, string endBlue, string endRed, string? line)
+    [InlineData(24, 24, "blue", Ends.Won, "25", "24", null, "Your team reached the kill limit first.")]
+    [InlineData(24, 24, "red", Ends.Lost, "24", "25", null, "The enemy team reached the kill limit first.")]
+    [InlineData(10, 10, "time", Ends.Lost, "10", "10", "Lost", "Time is up with the scores level: a draw is a loss.")]
+    [InlineData(11, 10, "time", Ends.Won, "11", "10", "Won", "Time is up: your team has more kills.")]
+    [InlineData(9, 12, "time", Ends.Lost, "9", "12", "Lost", "Time is up: the enemy team has more kills.")]
+    public void The_first_to_25_or_the_better_score_at_time_out_decides_once(int blue, int red, string what, Ends ends, string endBlue, string endRed, string? line, string message)
     {
         using var f = new MatchRules();
         var m = f.M;
@@ -113,6 +115,7 @@ public class MatchRulesTests
         Assert.Equal(ends == Ends.Won ? 0 : 1, state.Objectives);
         Assert.Equal((endBlue, endRed), (f.EndBlue.Content, f.EndRed.Content));
         if (line is not null) Assert.Contains(line, f.T.LogLines);
+        Assert.Equal(message, (ends == Ends.Won ? f.M.Won_Message : f.M.Lost_Message)!.Content);
         // The time-out leaves the HUD as it was.
         if (what == "time") Assert.Equal(("0", "0"), (f.Blue.Content, f.Red.Content));
 
