@@ -47,6 +47,8 @@ public sealed class SaveFixture : IDisposable
 
     public void Dispose()
     {
+        // Writes in flight land and background writing goes off again, so no later test sees a late save.
+        Quor_SaveLoad.ResetForNewRun();
         SaveData.Instance = null;
         Quor_SaveLoad.Storage = new SaveFileStorage();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
