@@ -23,6 +23,8 @@ public static class TacticalSoldierBuilder
     public const float HeadMultiplier = 4f;
     public const float TorsoMultiplier = 1f;
     public const float LimbMultiplier = 0.6f;
+    /// <summary>Damage from one hit that staggers a soldier it does not kill.</summary>
+    public const float HeavyHit = 30f;
     /// <summary>Engagement and firing reach of a guard: far enough to fight the player's perch.</summary>
     public const float AttackRange = 160f, ShootRange = 150f;
 
@@ -106,6 +108,13 @@ public static class TacticalSoldierBuilder
             bodies.Add(body);
         }
         health.rigidbodies = bodies.ToArray();
+        // Hit reactions on the animated figure: a stagger from a heavy hit that does not kill, the fall on death.
+        model.GameObject.AddComponent<EnemyAnimationController>();
+        model.GameObject.AddComponent<RagdollController>();
+        model.GameObject.AddComponent<EnemyController>();
+        model.GameObject.AddComponent<HitReaction>();
+        health.staggerThreshhold = HeavyHit;
+        health.staggerOdds = 1f;
 
         foreach (var collider in root.GetComponentsInChildren<BoxCollider>(true))
         {

@@ -46,6 +46,7 @@ public static partial class LevelSelectionScene
         MenuKit.Button(canvas, "BackBtn", "Back", MenuKit.TopLeft, new Vector2(20f, -14f), new Vector2(150f, 52f), selection.BackBtn, fontSize: 24);
         var coins = MenuKit.BalanceChip(canvas, "coins", MenuArt.Coin, new Vector2(-24f, -17f), MenuArt.Gold);
         controllerObject.AddComponent<CoinLabel>().Label = coins;
+        PromotionPanel.BuildFrame(canvas, Developers.Corvane, MenuKit.TopRight, new Vector2(-236f, -8f));
 
         BuildTabs(canvas, selection);
         BuildGrid(canvas, selection);
