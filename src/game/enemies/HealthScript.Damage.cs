@@ -54,7 +54,9 @@ public partial class HealthScript
     /// <summary>Damage that reached this soldier through one of its hit boxes.</summary>
     public void Damage(float damage)
     {
-        myTargetScript?.CheckForLOSAwareness();
+        // A soldier hit by another soldier turns on the shooter; a hit from the player turns it on the player.
+        if (lastAttacker?.GetComponent<Ai.AI>() is { } shooter && !lastHitByPlayer) myTargetScript?.AwareOf(shooter);
+        else myTargetScript?.CheckForLOSAwareness();
 
         bool hadShields = shields > 0f;
         bool covered;

@@ -39,9 +39,17 @@ public static class TacticalSoldierBuilder
     }
 
     /// <summary>Builds a soldier; inactive when <paramref name="activate"/> is false (a spawner's template).</summary>
-    public static HealthScript Build(Vector3 position, Quaternion rotation, GameObject bullet, bool hunt = false, bool activate = true)
+    public static HealthScript Build(Vector3 position, Quaternion rotation, GameObject bullet, bool hunt = false, bool activate = true) =>
+        Build(position, rotation, bullet, SoldierLook.Hostile, HostileFaction, HostileFaction, hunt, activate);
+
+    /// <summary>
+    /// Builds a soldier of a given side: <paramref name="faction"/> for the soldier AI (1 is the player's
+    /// side) and <paramref name="team"/> for scoring (0 is the player's team). Soldiers on the player's
+    /// side carry neither the "Enemy" tag nor an aim-assist point.
+    /// </summary>
+    public static HealthScript Build(Vector3 position, Quaternion rotation, GameObject bullet, SoldierLook look, int faction, int team, bool hunt, bool activate)
     {
-        var ai = SoldierBuilder.Build(position, rotation, SoldierLook.Hostile, HostileFaction, a =>
+        var ai = SoldierBuilder.Build(position, rotation, look, faction, a =>
         {
             a.huntPlayer = hunt;
             a.standWatch = !hunt;
@@ -52,9 +60,10 @@ public static class TacticalSoldierBuilder
             a.shotDuration = 1.2f;
         }, activate: false);
         var root = ai.GameObject;
-        root.Tag = "Enemy";
+        bool ally = faction == 1;
+        if (!ally) root.Tag = "Enemy";
         // What the aim assist turns the view to: the middle of the chest.
-        var aimPoint = new GameObject("AimPoint") { Tag = "AutoAim" };
+        var aimPoint = new GameObject("AimPoint") { Tag = ally ? "Untagged" : "AutoAim" };
         aimPoint.Transform.SetParent(root.Transform, false);
         aimPoint.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
 
@@ -67,7 +76,7 @@ public static class TacticalSoldierBuilder
         }
 
         var target = root.AddComponent<TargetScript>();
-        target.myTeamID = HostileFaction;
+        target.myTeamID = team;
         var behaviour = root.AddComponent<AIBaseScript>();
         var gun = root.AddComponent<GunScript>();
         gun.bulletObject = bullet;
