@@ -15,10 +15,12 @@ public static class Program
             case "save": return SaveBench.Run(rest);
             case "soldiers": return SoldierBench.Run(rest);
             case "fairness": return SoldierFairnessBench.Run(rest);
+            case "play": return PlayBench.Run(rest);
         }
         Console.Error.WriteLine("usage: bench frame --objects N --frames F | bench render --boxes N [--frames F]");
         Console.Error.WriteLine("       bench systems [--agents N] [--frames F] | bench physics [--blocks N --rays R --frames F] | bench save [--writes N] | bench soldiers [--soldiers N --frames F]");
         Console.Error.WriteLine("       bench fairness [--trials N --seconds S]");
+        Console.Error.WriteLine("       bench play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window]");
         return 2;
     }
 }

@@ -29,7 +29,6 @@ public static class WindowHost
         ui.Load(world.App.ContentPath);
         var input = new InputMapper();
         var shots = new WindowScreenshotter(world.Log);
-        var cursor = new CursorState();
         var sound = new RaylibAudioDevice(world.Log);
         world.Audio.Device = new EngineAudioOutput(sound);
         bool inFrame = false;
@@ -45,7 +44,7 @@ public static class WindowHost
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Screen.Width = w;
                 Screen.Height = h;
-                cursor.Apply(world.Input);
+                input.ApplyCursor(world.Input);
 
                 world.Step(delta);
 
@@ -55,6 +54,8 @@ public static class WindowHost
                 ui.Draw(world, w, h);
                 Raylib.EndDrawing();
                 inFrame = false;
+                world.RenderStats.DrawCalls = renderer.DrawCalls;
+                world.RenderStats.Triangles = renderer.Triangles;
 
                 if (!client.AfterFrame(shots)) break;
                 if (Raylib.WindowShouldClose() || world.App.QuitRequested) break;
@@ -87,27 +88,9 @@ public static class WindowHost
         WindowIcon.Apply(ContentFolder.Locate(), log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(vsync || targetFrameRate <= 0 ? 0 : targetFrameRate);
-    }
-
-    /// <summary>Applies the engine's cursor lock and visibility only when they change.</summary>
-    private sealed class CursorState
-    {
-        private CursorLockMode? lockMode;
-        private bool? visible;
-
-        public void Apply(InputState input)
-        {
-            if (input.CursorLock != lockMode)
-            {
-                lockMode = input.CursorLock;
-                visible = null;
-                if (lockMode == CursorLockMode.Locked) Raylib.DisableCursor(); else Raylib.EnableCursor();
-            }
-            if (lockMode != CursorLockMode.Locked && input.CursorVisible != visible)
-            {
-                visible = input.CursorVisible;
-                if (input.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
-            }
-        }
+        var (gpu, vram) = GraphicsProbe.Read();
+        SystemInfo.GraphicsDeviceName = gpu;
+        SystemInfo.GraphicsMemorySize = vram;
+        Screen.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
     }
 }

@@ -56,6 +56,7 @@ public static partial class PlayerRigBuilder
         var bodyView = new GameObject("Character");
         bodyView.Transform.SetParent(root.Transform, false);
         var character = bodyView.AddComponent<PlayerCharacter>();
+        var figure = PlayerBodyBuilder.Build(bodyView);
 
         // 2: the player's body object.
         var body = new GameObject("FPSPlayer") { Tag = "Player", Layer = KitLayers.Player };
@@ -100,7 +101,9 @@ public static partial class PlayerRigBuilder
             w.Configure(spec, i);
             w.haveWeapon = ownAllGuns || (save?.OwnsGun(i) ?? i < 2);
             w.model = GunModelBuilder.Build(gunObj, spec);
+            figure.firstPersonModels.Add(w.model);
             Wire(w, weapons, player, look, camObj.Transform, hitMarker, impacts);
+            GunExtras.Attach(w);
         }
         var grenadeObj = new GameObject("Grenade");
         grenadeObj.Transform.SetParent(weaponsObj.Transform, false);
@@ -112,6 +115,7 @@ public static partial class PlayerRigBuilder
         grenade.damage = 220f;
         grenade.haveWeapon = true;
         Wire(grenade, weapons, player, look, camObj.Transform, hitMarker, impacts);
+        GunExtras.Attach(grenade);
 
         // Wiring of the kit components.
         look.input = input;
@@ -145,6 +149,13 @@ public static partial class PlayerRigBuilder
         control.PlayerCharacterObj = bodyView;
         control.PlayerCharacterComponent = character;
         control.movingTime = -10f;
+        // The switch back to first person ends at the eye: camera base height above the feet.
+        control.fpZoomHeadHeight = walker.cameraBaseHeight - control.tpPivotHeight * walker.standHeight;
+        figure.walker = walker;
+        figure.player = player;
+        figure.weapons = weapons;
+        figure.look = look;
+        figure.cameraControl = control;
         hudView.weapons = weapons;
         hudView.player = player;
 

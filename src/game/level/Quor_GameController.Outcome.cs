@@ -40,7 +40,7 @@ public partial class Quor_GameController
         {
             minutes = newMinutes;
             seconds = newSeconds;
-            time = Pad(minutes) + ":" + Pad(seconds);
+            time = t >= 0 ? clockTexts.For(t) : Pad(minutes) + ":" + Pad(seconds);
         }
         if (Game_Elements.Timer_txt is { } label) label.Content = time;
 
@@ -202,7 +202,7 @@ public partial class Quor_GameController
         if (IsTeamDeathmatch)
         {
             temp = state.TotalEnemy * CoinsPerKill;
-            save.Coins += temp;
+            save.Coins = SaveData.SaturatingAdd(save.Coins, temp);
             SetShown(Game_Elements.LevelComplete_TDM, true);
             AnalyticsEventNames.TdmCompleted(state.mode_level).Send();
             return;
@@ -214,7 +214,7 @@ public partial class Quor_GameController
         {
             temp = state.TotalEnemy * CoinsPerKill;
             if (levelcompletReward is not null) levelcompletReward.Content = temp.ToString();
-            save.Coins += temp;
+            save.Coins = SaveData.SaturatingAdd(save.Coins, temp);
             save.LevelReward[index] = true;
         }
         if (totalText is not null) totalText.Content = state.TotalEnemy.ToString();

@@ -114,12 +114,18 @@ public class AimAndFlightTests
         Assert.True(tracker.Transform.Forward.X > 0f);
         Assert.True(game.LogContains(LogTexts.TargetFound + first.Name));
         Assert.False(game.LogContains(LogTexts.TargetFound + second.Name));
+        // One line when the target comes into view, not one per frame it stays there.
+        Assert.Single(game.LogLines, l => l == LogTexts.TargetFound + first.Name);
 
         GameObject.Destroy(first);
-        game.Step(3); // does not throw, does not turn
-        var held = tracker.Transform.Rotation;
         game.Step();
+        // A destroyed object's transform can still be read: moving it must not draw the tracker.
+        first.Transform.Position = new Vector3(-3f, 0f, 20f);
+        game.Capture.Clear();
+        var held = tracker.Transform.Rotation;
+        game.Step(3); // does not throw, does not turn
         Assert.Equal(held, tracker.Transform.Rotation);
+        Assert.False(game.LogContains("Target Found"));
     }
 
     [Fact]

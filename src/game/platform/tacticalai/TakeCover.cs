@@ -62,7 +62,8 @@ public sealed class TakeCover : Component
     /// <summary>The soldier was hit or shot at: takes cover if a spot is near. True when it set off.</summary>
     public bool UnderFire()
     {
-        if (state != CoverState.None || ai is null || !ai.Enabled || ai.huntPlayer || Time.Now < retryAt) return false;
+        // The player is the threat it hides from, so soldiers on the player's side never take cover.
+        if (state != CoverState.None || ai is null || !ai.Enabled || ai.huntPlayer || ai.factionNum == 1 || Time.Now < retryAt) return false;
         if (ai.agent is not { Enabled: true } agent || !agent.IsOnNavMesh || !Threat(out var threat)) return false;
         if (Vector3.Distance(threat, Transform.Position) > coverRange) return false;
         if (!FindCover(Transform.Position, threat, out coverPoint, out peekPoint))
