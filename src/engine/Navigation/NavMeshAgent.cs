@@ -125,15 +125,34 @@ public sealed class NavMeshAgent : Component
         return hasTarget && (PathPending || HasPath);
     }
 
-    /// <summary>Shifts the agent sideways by <paramref name="delta"/> (x, z) when the way there stays on the mesh; false otherwise.</summary>
+    /// <summary>
+    /// Shifts the agent sideways by <paramref name="delta"/> (x, z) when the way there stays on the mesh;
+    /// where it does not (a wall or a narrow walkway), by the part along one axis that does. False when
+    /// it cannot move at all.
+    /// </summary>
     internal bool Nudge(Vector2 delta)
     {
         var grid = World.Navigation.Grid;
         if (grid is null) return false;
-        var pos = Transform.Position;
-        var feet = pos - new Vector3(0, BaseOffset, 0);
+        var feet = Transform.Position - new Vector3(0, BaseOffset, 0);
+        float length = delta.Length();
+        // Along one axis alone, the whole push goes that way.
+        return TryShift(grid, feet, delta)
+            || (MathF.Abs(delta.X) >= MathF.Abs(delta.Y)
+                ? TryShift(grid, feet, new Vector2(MathF.CopySign(length, delta.X), 0f)) || TryShift(grid, feet, new Vector2(0f, MathF.CopySign(length, delta.Y)))
+                : TryShift(grid, feet, new Vector2(0f, MathF.CopySign(length, delta.Y))) || TryShift(grid, feet, new Vector2(MathF.CopySign(length, delta.X), 0f)));
+    }
+
+    private bool TryShift(NavGrid grid, Vector3 feet, Vector2 delta)
+    {
         var to = new Vector3(feet.X + delta.X, feet.Y, feet.Z + delta.Y);
-        if (!grid.IsWalkable(to, AreaMask) || !grid.Raycast(feet, to, AreaMask)) return false;
+        if (grid.IsWalkable(feet, AreaMask))
+        {
+            if (!grid.IsWalkable(to, AreaMask) || !grid.Raycast(feet, to, AreaMask)) return false;
+        }
+        // Already on a cell the bake left out (a path corner cut across the eroded margin): any
+        // shift that keeps the ground level is no worse.
+        else if (!grid.IsWalkable(to, AreaMask) && MathF.Abs(grid.SampleHeight(to.X, to.Z) - feet.Y) > 0.3f) return false;
         to.Y = grid.SampleHeight(to.X, to.Z);
         Transform.Position = to + new Vector3(0, BaseOffset, 0);
         return true;

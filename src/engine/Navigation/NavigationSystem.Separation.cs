@@ -12,10 +12,19 @@ public sealed partial class NavigationSystem
     public bool SeparationEnabled { get; set; } = true;
 
     private const int StandRingDirections = 8;
+    /// <summary>Pairs are parted this little bit beyond their radii, so the next step's drift does not bring them back into contact.</summary>
+    private const float SeparationMargin = 0.03f;
 
     private void Separate(float dt)
     {
         if (!SeparationEnabled || Grid is null || dt <= 0f) return;
+        // Two passes: a push that shoves one agent into a third is mended by the second.
+        SeparatePass();
+        SeparatePass();
+    }
+
+    private void SeparatePass()
+    {
         for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
@@ -28,6 +37,7 @@ public sealed partial class NavigationSystem
                 var pb = b.Transform.Position;
                 if (MathF.Abs(pa.Y - pb.Y) > MathF.Min(a.Height, b.Height)) continue;
                 float dx = pb.X - pa.X, dz = pb.Z - pa.Z, reach = a.Radius + b.Radius;
+                float clear = reach + SeparationMargin;
                 float d2 = dx * dx + dz * dz;
                 if (d2 >= reach * reach) continue;
                 float d = MathF.Sqrt(d2);
@@ -40,7 +50,7 @@ public sealed partial class NavigationSystem
                     dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
                 }
                 // Each takes half: the pair is apart again at once, even when one walks into the other.
-                float push = (reach - d) * 0.5f;
+                float push = (clear - d) * 0.5f;
                 // One that cannot move (a wall behind it) leaves the whole push to the other.
                 if (!a.Nudge(-dir * push)) b.Nudge(dir * push * 2f);
                 else if (!b.Nudge(dir * push)) a.Nudge(-dir * push);
