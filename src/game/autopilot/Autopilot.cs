@@ -98,7 +98,8 @@ public sealed partial class Autopilot : Component
         moveX = moveY = 0f;
         bool wantAim = false, wantSprint = false;
         var crate = SupplyTarget();
-        if (ReachTarget() is { } place) WalkTo(place, sdt);
+        if (Tutorial(sdt, ref wantAim, ref wantSprint)) { }
+        else if (ReachTarget() is { } place) WalkTo(place, sdt);
         else if (OutOfRounds && crate is { } refill) WalkTo(refill, sdt);
         else if (hasTarget) Engage(sdt, ref wantAim, ref wantSprint);
         else if (crate is { } near) WalkTo(near, sdt);

@@ -19,6 +19,7 @@ public static class LevelObjectiveKinds
     {
         ObjectiveKinds.Register(new ObjectiveKind(Enemies, ValidateEnemies, BuildEnemies));
         ObjectiveKinds.Register(new ObjectiveKind(Reach, settings => settings.Number("radius", 3f), BuildReach));
+        TutorialObjective.Register();
     }
 
     private static void ValidateEnemies(FieldReader settings)

@@ -67,7 +67,8 @@ public static partial class GamePlayScene
         BuildPanels(controller, pause, record);
         BuildPlayHud(manager, controller);
         BuildDeathScreen(manager, controller);
-        AddEffects(manager);
+        var sfx = AddEffects(manager);
+        BuildMissionStart(canvas, controller, manager, sfx, record);
         // Built last, so the HUD canvases it fades exist.
         if (LastRig is { } rig) BulletTimeRigBuilder.Attach(rig);
 

@@ -42,6 +42,14 @@ public sealed class GameplayFixture : IDisposable
         C = controller.GetComponent<Quor_GameController>()!;
     }
 
+    /// <summary>Past the start of a first mission: its training course counted done and the count-down over.</summary>
+    public GameplayFixture SkipTraining(bool waitCountdown = true)
+    {
+        if (C.CurrentObjective?.FinishPoint?.GetComponent<GameTutorial>() is not null) GameManager.Instance.TaskComplete();
+        if (waitCountdown) T.StepUntil(() => GameObject.Find("Countdown") is not { ActiveSelf: true }, 5f);
+        return this;
+    }
+
     public WeaponBehavior GunInHand => M.weaponPivot!.GetComponent<PlayerWeapons>()!.CurrentWeaponBehaviorComponent!;
 
     public void Dispose()

@@ -33,8 +33,9 @@ public class LevelContentTests
             Assert.True(record is not null, error);
         }
         var first = library.Get(1, out _)!;
-        Assert.Equal((0, 1), (first.Environment, first.Objectives.Count));
-        Assert.Equal(3, first.Objectives[0].Settings.GetProperty("count").GetInt32());
+        Assert.Equal((0, 2), (first.Environment, first.Objectives.Count));
+        Assert.Equal(TutorialObjective.Kind, first.Objectives[0].Kind);
+        Assert.Equal(3, first.Objectives[1].Settings.GetProperty("count").GetInt32());
     }
 
     [Theory]
@@ -105,6 +106,8 @@ public class LevelContentTests
         {
             t.Load(GamePlayScene.Name);
             var run = t.RunScript("""
+                expect Basic training
+                key F8
                 expect Take out the three guards at the checkpoint
                 expect 0/3
                 key F8
