@@ -4,6 +4,7 @@ using Longshot.Audio;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Platform.MiniMap;
 using Longshot.Scenes;
 using Longshot.Tdm;
 
@@ -46,6 +47,8 @@ public partial class HealthScript
     /// <summary>Damage that reached this soldier through one of its hit boxes.</summary>
     public void Damage(float damage)
     {
+        // A soldier hit is a soldier found: he shows on the mini-map.
+        GetComponent<MiniMapItem>()?.Spot();
         myTargetScript?.CheckForLOSAwareness();
 
         bool hadShields = shields > 0f;

@@ -5,6 +5,7 @@ using Longshot.Core;
 using Longshot.Enemies;
 using Longshot.Engine;
 using Longshot.Level;
+using Longshot.Platform.MiniMap;
 using Longshot.Scenes;
 using Longshot.Tdm;
 
@@ -50,6 +51,7 @@ public partial class HealthScript
             else GameObject.SendMessage("PlayDeathAnimation");
             if (gunScript is not null) gunScript.Enabled = false;
             CountKill();
+            GetComponent<MiniMapItem>()?.RemoveIcon(true);
             PlayKillSound();
         }
         finally

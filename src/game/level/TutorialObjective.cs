@@ -26,6 +26,9 @@ public static class TutorialObjective
         [TutorialSteps.Reload] = "Press R to reload",
     };
 
+    /// <summary>The objective's instruction while the course runs (each step shows in its own panel).</summary>
+    public const string Instruction = "Basic training: do what the panel below says";
+
     public static readonly string[] AllSteps = [TutorialSteps.Look, TutorialSteps.Scope, TutorialSteps.Breath, TutorialSteps.Fire, TutorialSteps.Reload];
 
     public static void Register() => ObjectiveKinds.Register(new ObjectiveKind(Kind, settings => Steps(settings), Build));
@@ -34,6 +37,12 @@ public static class TutorialObjective
     public static string[] Steps(FieldReader settings)
     {
         if (!settings.TryArray("steps", out var list, out string path)) return AllSteps;
+        return StepsFrom(list, path);
+    }
+
+    /// <summary>The step names of a list, checked; <paramref name="path"/> names the list in messages.</summary>
+    public static string[] StepsFrom(JsonElement.ArrayEnumerator list, string path)
+    {
         var steps = new List<string>();
         int i = 0;
         foreach (var e in list)

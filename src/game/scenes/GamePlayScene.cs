@@ -68,7 +68,9 @@ public static partial class GamePlayScene
         BuildPlayHud(manager, controller);
         BuildDeathScreen(manager, controller);
         var sfx = AddEffects(manager);
-        BuildMissionStart(canvas, controller, manager, sfx, record);
+        var start = BuildMissionStart(canvas, controller, manager, sfx, record);
+        BuildMiniMap(canvas, manager, record);
+        BuildCutscene(record, manager, start.Countdown);
         // Built last, so the HUD canvases it fades exist.
         if (LastRig is { } rig) BulletTimeRigBuilder.Attach(rig);
 

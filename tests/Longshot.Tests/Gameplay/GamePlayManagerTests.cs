@@ -230,7 +230,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Each_badge_plays_the_badge_state_on_its_own_animator_and_shows_for_a_moment()
     {
-        using var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(3);
         var head = f.M.HeadShotBadge!.GetComponent<HudBadge>()!;
         var chicken = f.M.ChickenDinnerBadge!.GetComponent<HudBadge>()!;
 

@@ -122,6 +122,7 @@ public class LevelContentTests
 
             t.Click("Next").Step(3);
             Assert.Equal(2, GameManager.Instance.CurrentLevel);
+            t.Expect("ENTER  skip").Press("skip").Step(2); // level 2 opens with its fly-over
             t.Expect("Stop the lookouts at the Market Street crossing");
         }
         finally
@@ -139,6 +140,7 @@ public class LevelContentTests
         using var t = GameWorld();
         GameLaunch.SelectLevel(GameManager.Instance, 2);
         t.Load(GamePlayScene.Name).Step(2);
+        t.Press("skip").Step(2); // past the level's fly-over
         t.Click("PauseBtn");
         t.Expect("PAUSED");
         Assert.Equal(0f, Time.TimeScale);

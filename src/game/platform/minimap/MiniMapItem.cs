@@ -18,6 +18,21 @@ public sealed class MiniMapItem : Component
 
     public bool Removed => removed;
 
+    protected override void Start() => World.FindObjectOfType<MiniMap>()?.Track(this);
+
+    /// <summary>The player has seen or hit it: its icon shows from now on.</summary>
+    public void Spot()
+    {
+        if (!removed) Shown = true;
+    }
+
+    public MiniMapItem Configure(MapIconKind kind, bool shown)
+    {
+        this.kind = kind;
+        Shown = shown;
+        return this;
+    }
+
     /// <summary>Takes the icon off the map; <paramref name="destroy"/> also forgets the item, so nothing brings it back.</summary>
     public void RemoveIcon(bool destroy)
     {
