@@ -21,7 +21,12 @@ public sealed class InstructionTyping : Component
     {
         if (source is null || shown?.GetComponent<Text>() is not { } label || source.Content == typed) return;
         typed = source.Content;
-        if (typer is not null) Destroy(typer);
+        if (typer is not null)
+        {
+            // The old text stops typing now, not at the end of the frame.
+            typer.StopAllCoroutines();
+            Destroy(typer);
+        }
         label.Content = "";
         if (shown.GetComponent<AudioSource>() is { } sound) { sound.Enabled = true; sound.Play(); }
         typer = shown.AddComponent<textTyper>();

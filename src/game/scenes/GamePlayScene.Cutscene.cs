@@ -23,15 +23,22 @@ public static partial class GamePlayScene
     {
         if (record.Cutscene.Length == 0) return null;
         var focus = record.PlayerSpawn.Position + new Vector3(0f, -10f, 40f);
+        // The set stands where the first fight's soldiers do: open ground the perch can see.
         foreach (var o in record.Objectives)
-            if (o.Kind == LevelObjectiveKinds.Enemies) { focus = o.At.Position; break; }
+        {
+            if (o.Kind != LevelObjectiveKinds.Enemies) continue;
+            focus = o.At.Position;
+            if (o.Settings.ValueKind == System.Text.Json.JsonValueKind.Object && o.Settings.TryGetProperty("spawnPoints", out var points) && points.GetArrayLength() > 0)
+                focus = LevelObjectiveKinds.ReadVector(points[0], "spawnPoints[0]");
+            break;
+        }
         var perch = record.PlayerSpawn.Position;
 
         var set = new GameObject("Cutscene");
         var host = new GameObject("CutsceneManager");
         CutsceneManagerBase cutscene = record.Cutscene switch
         {
-            CutsceneNames.Dive => Dive(host, set.Transform, focus),
+            CutsceneNames.Dive => Dive(host, set.Transform, focus, perch),
             CutsceneNames.Bomber => Bomber(host, set.Transform, focus, perch),
             _ => Flyover(host, set.Transform, focus, perch, manager),
         };
@@ -81,13 +88,17 @@ public static partial class GamePlayScene
         return manager0;
     }
 
-    private static CutSceneManager_level2 Dive(GameObject host, Transform set, Vector3 focus)
+    private static CutSceneManager_level2 Dive(GameObject host, Transform set, Vector3 focus, Vector3 perch)
     {
-        var spot = focus + new Vector3(7f, 0f, 6f);
-        Block(set, "DiveWall", spot + new Vector3(0f, 1.25f, 0f), new Vector3(5f, 2.5f, 0.6f), Stone);
-        Block(set, "Sandbags", spot + new Vector3(0f, 0.45f, 2.6f), new Vector3(4f, 0.9f, 0.9f), Khaki);
+        var spot = focus;
+        var away = Vector3.Normalize(new Vector3(perch.X - spot.X, 0f, perch.Z - spot.Z));
+        var side = new Vector3(away.Z, 0f, -away.X);
+        var facing = MathUtil.Euler(0f, MathF.Atan2(away.X, away.Z) * MathUtil.Rad2Deg, 0f);
+        Block(set, "DiveWall", spot + new Vector3(0f, 1.25f, 0f), new Vector3(5f, 2.5f, 0.6f), Stone).Transform.Rotation = facing;
+        Block(set, "Sandbags", spot + away * 2.6f + new Vector3(0f, 0.45f, 0f), new Vector3(4f, 0.9f, 0.9f), Khaki).Transform.Rotation = facing;
 
         var soldier = Figure(set, "Soldier_dive", spot + new Vector3(0f, 2.5f, 0f), Olive);
+        soldier.Transform.Rotation = facing;
         var animator = soldier.AddComponent<Animator>();
         animator.AddState("Stand", 1f, loop: true);
         animator.ApplyRootMotion = true;
@@ -97,9 +108,9 @@ public static partial class GamePlayScene
         soldier.AddComponent(new AudioSource { Clip = GameSounds.Get(GameSounds.Impact), Volume = 0.9f, SpatialBlend = 0f }).Enabled = false;
         soldier.AddComponent<DiveMotion>();
 
-        var cam1 = CutsceneCamera(set, "cam1", spot + new Vector3(-8f, 3.2f, -6f));
+        var cam1 = CutsceneCamera(set, "cam1", spot + away * 9f + side * 4f + new Vector3(0f, 3.2f, 0f));
         cam1.AddComponent<CutsceneLook>().target = soldier.Transform;
-        var cam2 = CutsceneCamera(set, "cam2", spot + new Vector3(4f, 0.9f, 8f));
+        var cam2 = CutsceneCamera(set, "cam2", spot + away * 7f - side * 2.5f + new Vector3(0f, 0.9f, 0f));
         cam2.AddComponent<CutsceneLook>().target = soldier.Transform;
         cam2.SetActive(false);
 
@@ -114,7 +125,7 @@ public static partial class GamePlayScene
 
     private static CutSceneManager_level_3 Bomber(GameObject host, Transform set, Vector3 focus, Vector3 perch)
     {
-        var spot = focus + new Vector3(-5f, 0f, -5f);
+        var spot = focus;
         var away = Vector3.Normalize(new Vector3(perch.X - spot.X, 0f, perch.Z - spot.Z));
         var side = new Vector3(away.Z, 0f, -away.X);
         var wall = Block(set, "Gate", spot + new Vector3(0f, 1.5f, 0f), new Vector3(6f, 3f, 0.8f), Stone);
