@@ -3,7 +3,8 @@ namespace Longshot.Content;
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-using Longshot.Platform.FpsKit;
+using Longshot.Gameplay;
+using Longshot.Maps;
 using Longshot.Services;
 
 /// <summary>

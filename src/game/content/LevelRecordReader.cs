@@ -1,13 +1,20 @@
 namespace Longshot.Content;
 
 using System.Text.Json;
-using Longshot.Audio;
 using Longshot.Enemies;
 using Longshot.Level;
 
-/// <summary>Turns one level object of a level file into a <see cref="LevelRecord"/>, checking every field.</summary>
+/// <summary>
+/// Turns one level object of a level file into a <see cref="LevelRecord"/>, checking every field
+/// and keeping each level within what the game can run: at most <see cref="MaxSoldiers"/> soldiers
+/// and <see cref="MaxChickens"/> chickens.
+/// </summary>
 public static class LevelRecordReader
 {
+    public const int MaxSoldiers = 200;
+    public const int MaxChickens = 100;
+    public static readonly string[] ItemShapes = ["crate", "kit", "barrel"];
+
     public static LevelRecord Read(FieldReader r, int number)
     {
         var record = new LevelRecord { Number = number, Title = r.String("title", "") };
@@ -32,49 +39,38 @@ public static class LevelRecordReader
 
     private static void ReadBands(FieldReader r, LevelRecord record)
     {
-        if (!r.TryArray("rewardLevels", out var bands, out string path)) return;
-        int i = 0;
-        foreach (var element in bands)
+        foreach (var b in r.Objects("rewardLevels", optional: true))
         {
-            var b = FieldReader.ForObject(element, path + "[" + i + "]");
             var band = new RewardBandRecord { MinTime = b.Int("minTime", 0, 100), MaxTime = b.Int("maxTime", 0, 100) };
             if (band.MaxTime < band.MinTime) throw new LevelContentException(b.FieldPath("maxTime"), $"{band.MaxTime} is below minTime {band.MinTime}");
-            int j = 0;
-            foreach (var entryElement in b.Array("rewards", out string rewardsPath))
+            foreach (var entry in b.Objects("rewards"))
             {
-                var entry = FieldReader.ForObject(entryElement, rewardsPath + "[" + j + "]");
                 string type = entry.String("type");
                 if (!Enum.TryParse<RewardTypes>(type, ignoreCase: false, out var rewardType) || !Enum.IsDefined(rewardType))
                     throw new LevelContentException(entry.FieldPath("type"), $"unknown reward type \"{type}\" (known: Coins, Other)");
                 band.Rewards.Add((rewardType, entry.Int("amount", 0, 1_000_000)));
-                j++;
             }
             record.RewardLevels.Add(band);
-            i++;
         }
     }
 
     private static void ReadItems(FieldReader r, LevelRecord record)
     {
-        if (!r.TryArray("items", out var items, out string path)) return;
-        int i = 0;
-        foreach (var element in items)
+        foreach (var it in r.Objects("items", optional: true))
         {
-            var it = FieldReader.ForObject(element, path + "[" + i + "]");
-            record.Items.Add(new ItemRecord { Name = it.String("name"), Shape = it.String("shape", "crate"), Spawn = it.Place("spawn") });
-            i++;
+            string shape = it.String("shape", "crate");
+            if (Array.IndexOf(ItemShapes, shape) < 0)
+                throw new LevelContentException(it.FieldPath("shape"), $"unknown item shape \"{shape}\" (known: {string.Join(", ", ItemShapes)})");
+            record.Items.Add(new ItemRecord { Name = it.String("name"), Shape = shape, Spawn = it.Place("spawn") });
         }
     }
 
     private static void ReadChickens(FieldReader r, LevelRecord record)
     {
-        if (!r.TryArray("chickens", out var chickens, out string path)) return;
-        int i = 0;
-        foreach (var element in chickens)
+        foreach (var c in r.Objects("chickens", optional: true))
         {
-            var c = FieldReader.ForObject(element, path + "[" + i + "]");
+            if (record.Chickens.Count == MaxChickens) throw new LevelContentException(r.FieldPath("chickens"), $"more than {MaxChickens} chickens");
             record.Chickens.Add(new PlacePoint(c.Vector("position"), c.Number("yaw", 0f)));
-            i++;
         }
     }
 
@@ -154,15 +150,16 @@ public static class LevelRecordReader
 
     private static void ReadObjectives(FieldReader r, LevelRecord record)
     {
-        int i = 0;
-        foreach (var element in r.Array("objectives", out string path))
+        int soldiers = 0;
+        foreach (var o in r.Objects("objectives"))
         {
-            var o = FieldReader.ForObject(element, path + "[" + i + "]");
             string kindName = o.String("kind");
             var kind = ObjectiveKinds.Find(kindName)
                 ?? throw new LevelContentException(o.FieldPath("kind"), $"unknown objective kind \"{kindName}\" (known: {ObjectiveKinds.KnownNames()})");
             var settings = o.OptionalObject("settings");
             kind.Validate(settings);
+            if (kindName == LevelObjectiveKinds.Enemies && (soldiers += settings.Int("count", 1, LevelObjectiveKinds.MaxSoldiersPerFight)) > MaxSoldiers)
+                throw new LevelContentException(settings.FieldPath("count"), $"the level's fights hold {soldiers} soldiers, more than {MaxSoldiers}");
             record.Objectives.Add(new ObjectiveRecord
             {
                 Kind = kindName,
@@ -170,7 +167,6 @@ public static class LevelRecordReader
                 At = o.Place("at"),
                 Settings = settings.Element.Clone(),
             });
-            i++;
         }
     }
 }

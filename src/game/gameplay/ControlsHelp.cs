@@ -22,5 +22,7 @@ public static class ControlsHelp
         (InputNames.LeanLeft, "Q", "lean left"),
         (InputNames.LeanRight, "T", "lean right"),
         (InputNames.Use, "E", "use"),
+        (InputNames.Camera, "V", "first / third person (hold: orbit, wheel zooms)"),
+        (InputNames.Shoulder, "H", "third person: other shoulder (or middle mouse)"),
     ];
 }

@@ -202,19 +202,19 @@ public partial class Quor_GameController
         if (IsTeamDeathmatch)
         {
             temp = state.TotalEnemy * CoinsPerKill;
-            save.Coins += temp;
+            save.Coins = SaveData.SaturatingAdd(save.Coins, temp);
             SetShown(Game_Elements.LevelComplete_TDM, true);
             AnalyticsEventNames.TdmCompleted(state.mode_level).Send();
             return;
         }
-        Debug.Log("//////////////////////////// : logs Level : " + state.CurrentLevel);
+        Debug.Log(LogTexts.LevelTrace + state.CurrentLevel);
         int index = state.CurrentLevel - 1;
         save.NormaliseArrays();
         if (index >= 0 && index < save.LevelReward.Length && !save.LevelReward[index])
         {
             temp = state.TotalEnemy * CoinsPerKill;
             if (levelcompletReward is not null) levelcompletReward.Content = temp.ToString();
-            save.Coins += temp;
+            save.Coins = SaveData.SaturatingAdd(save.Coins, temp);
             save.LevelReward[index] = true;
         }
         if (totalText is not null) totalText.Content = state.TotalEnemy.ToString();

@@ -13,7 +13,7 @@ using Longshot.Scenes;
 /// </summary>
 public static class MapBuilder
 {
-    private static readonly Color FallbackSky = new(0.62f, 0.70f, 0.80f);
+    private static readonly Color FallbackSky = MapReader.DefaultSky;
 
     /// <summary>Builds the map under <paramref name="root"/> and returns the sky colour for the camera.</summary>
     public static Color Build(int environment, Transform root, string contentRoot, bool teamDeathmatch = false, List<string>? problems = null)
@@ -26,17 +26,13 @@ public static class MapBuilder
             return FallbackSky;
         }
 
-        var settings = World.Current.RenderSettings;
-        settings.Ambient = map.Ambient;
-        settings.Fog = true;
-        settings.FogColor = map.Sky;
-        settings.FogStart = map.FogStart;
-        settings.FogEnd = map.FogEnd;
+        foreach (var warning in map.Warnings)
+        {
+            if (problems is not null) problems.Add(warning);
+            else Debug.LogWarning(warning);
+        }
 
-        var sun = new GameObject("Sun");
-        sun.Transform.SetParent(root);
-        sun.Transform.Rotation = MathUtil.Euler(map.SunPitch, map.SunYaw, 0f);
-        sun.AddComponent<Light>().Intensity = map.SunIntensity;
+        OutdoorLight.Apply(new OutdoorLook(map.Ambient, map.Sky, map.FogStart, map.FogEnd, map.SunPitch, map.SunYaw, map.SunIntensity), root);
 
         // The far ground sits a hair under the playing ground so the two never fight for the same pixels.
         StaticBlock.Create("Horizon", new Vector3(0f, -0.3f, 0f), new Vector3(map.HalfSize * 10f, 0.5f, map.HalfSize * 10f), map.Horizon, solid: true, parent: root);

@@ -20,23 +20,12 @@ public static class BulletCamScene
     public const string Name = "BulletCam";
     public static readonly Vector3 EnemyAt = new(0f, 0f, 70f);
 
-    public static PlayerRig? LastRig { get; private set; }
-    public static BulletTimeController? LastController { get; private set; }
-    public static BulletCamDummy? LastDummy { get; private set; }
 
     public static void Build(Scene scene)
     {
         _ = scene;
-        var look = World.Current.RenderSettings;
-        look.Ambient = new Color(0.44f, 0.45f, 0.5f);
-        look.Fog = true;
-        look.FogColor = new Color(0.72f, 0.76f, 0.8f);
-        look.FogStart = 90f;
-        look.FogEnd = 400f;
-        look.PostProcessing = false;
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        OutdoorLight.Apply(new OutdoorLook(new Color(0.44f, 0.45f, 0.5f), new Color(0.72f, 0.76f, 0.8f), 90f, 400f, 50f, -30f));
+        World.Current.RenderSettings.PostProcessing = false;
 
         StaticBlock.Create("Ground", new(0f, -0.5f, 60f), new(120f, 1f, 200f), new Color(0.5f, 0.48f, 0.38f), solid: true);
         StaticBlock.Create("WallLeft", new(-14f, 2f, 60f), new(1f, 4f, 150f), new Color(0.62f, 0.58f, 0.52f), solid: true);
@@ -48,13 +37,15 @@ public static class BulletCamScene
             StaticBlock.Create("Barrel " + i, new(i % 2 == 0 ? 5f : -8f, 0.5f, 24f + i * 11f), new(0.8f, 1f, 0.8f), new Color(0.3f, 0.38f, 0.3f), solid: true, tag: "Metal");
         }
 
-        LastDummy = BuildDummy(EnemyAt);
+        scene.Parts.Add(BuildDummy(EnemyAt));
         GameManager.Instance.CurrentPlayer = 2; // the first scoped rifle
-        LastRig = PlayerRigBuilder.Build(null, Vector3.Zero, Quaternion.Identity, ownAllGuns: true);
-        LastController = BulletTimeRigBuilder.Attach(LastRig);
+        var rig = PlayerRigBuilder.Build(null, Vector3.Zero, Quaternion.Identity, ownAllGuns: true);
+        var controller = BulletTimeRigBuilder.Attach(rig);
+        scene.Parts.Add(rig);
+        scene.Parts.Add(controller);
         // The sights start on the soldier's chest (the eye is about 0.4 m above it).
-        LastRig.Look.SetView(0f, -MathF.Atan2(0.4f, EnemyAt.Z) * MathUtil.Rad2Deg);
-        AddHelp();
+        rig.Look.SetView(0f, -MathF.Atan2(0.4f, EnemyAt.Z) * MathUtil.Rad2Deg);
+        AddHelp(controller);
     }
 
     /// <summary>A standing figure: hit boxes for head, chest and legs on one health component.</summary>
@@ -100,7 +91,7 @@ public static class BulletCamScene
         box.HeadShot = head;
     }
 
-    private static void AddHelp()
+    private static void AddHelp(BulletTimeController controller)
     {
         var canvas = UiFactory.CreateCanvas("BulletCamHelp", sortingOrder: 4);
         var panel = GameUi.Panel(canvas, "HelpPanel", new Color(0.05f, 0.07f, 0.1f, 0.72f), new(0f, 1f), new(190f, -60f), new(340f, 80f));
@@ -108,6 +99,6 @@ public static class BulletCamScene
         GameUi.Label(panel.GetComponent<RectTransform>()!, "HelpTitle", "BULLET CAMERA", 18, GameUi.Accent, new(0.5f, 1f), new(0f, -18f), new(320f, 24f), bold: true);
         GameUi.Label(panel.GetComponent<RectTransform>()!, "HelpLine", "Aim at the soldier and fire · Enter skips", 14, GameUi.TextLight, new(0.5f, 1f), new(0f, -48f), new(320f, 18f));
         canvas.GameObject.AddComponent<CanvasGroup>();
-        BulletTimeRigBuilder.FadeWith(LastController, canvas.GameObject.GetComponent<CanvasGroup>()!);
+        BulletTimeRigBuilder.FadeWith(controller, canvas.GameObject.GetComponent<CanvasGroup>()!);
     }
 }

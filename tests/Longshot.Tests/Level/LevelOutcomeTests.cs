@@ -66,7 +66,7 @@ public class LevelOutcomeTests
         Assert.Equal(900, f.Save.Coins);
         Assert.True(f.Save.LevelReward[0]);
         Assert.Equal(["district_mode_level_1_started", "district_mode_level_1_completed"], f.Events());
-        Assert.True(f.T.LogContains("//////////////////////////// : logs Level : 1"));
+        Assert.True(f.T.LogContains(LogTexts.LevelTrace + "1"));
 
         f.T.Seconds(1.9f);
         Assert.Equal(1f, Time.TimeScale);
@@ -125,6 +125,21 @@ public class LevelOutcomeTests
         Assert.False(match.Shown(match.Ui.LevelComplete));
         Assert.Equal(600, match.Save.Coins);
         Assert.Equal("tdm_mode_completed", match.Events()[^1]);
+    }
+
+    [Theory]
+    [InlineData(false, int.MaxValue - 100)]
+    [InlineData(true, int.MaxValue)]
+    public void A_reward_that_would_pass_the_largest_balance_stops_there(bool match, int coins)
+    {
+        using var f = match
+            ? new LevelFixture(() => LevelFixture.Simple(101), current: 101, state: s => s.IsTDM = true)
+            : new LevelFixture(() => LevelFixture.Simple(1));
+        f.Save.Coins = coins;
+        f.State.TotalEnemy = 3;
+        f.State.TaskComplete();
+        f.T.Seconds(6f);
+        Assert.Equal(int.MaxValue, f.Save.Coins);
     }
 
     public enum Reports { WinThenTwoTasks, WinThenLoss, LossThenTaskOpen, LossThenTaskLast, LossReviveWin }

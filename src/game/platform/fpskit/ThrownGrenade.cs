@@ -1,7 +1,6 @@
 namespace Longshot.Platform.FpsKit;
 
 using System.Numerics;
-using Longshot.Audio;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
@@ -18,13 +17,14 @@ public sealed class ThrownGrenade : Component
     public float damage = 200f;
     public float pushForce = 12f;
     public ImpactEffects? impacts;
+    public AudioClip? blastSound;
     public bool exploded;
 
     private float thrownAt;
     private float flashUntil = -1f;
     private GameObject? flash;
 
-    public static ThrownGrenade Create(Vector3 position, Vector3 velocity, float damage, ImpactEffects? impacts)
+    public static ThrownGrenade Create(Vector3 position, Vector3 velocity, float damage, ImpactEffects? impacts, AudioClip? blastSound)
     {
         var obj = new GameObject("Grenade") { Layer = KitLayers.Projectiles };
         obj.Transform.Position = position;
@@ -40,6 +40,7 @@ public sealed class ThrownGrenade : Component
         var g = obj.AddComponent<ThrownGrenade>();
         g.damage = damage;
         g.impacts = impacts;
+        g.blastSound = blastSound;
         return g;
     }
 
@@ -64,7 +65,7 @@ public sealed class ThrownGrenade : Component
         var centre = Transform.Position;
         Blast.Apply(centre, radius, damage, pushForce, GameObject);
         impacts?.Spawn(centre, Vector3.UnitY, "Untagged");
-        AudioSource.PlayClipAtPoint(GameSounds.Get(GameSounds.GrenadeExplosion), centre);
+        if (blastSound is not null) AudioSource.PlayClipAtPoint(blastSound, centre);
         GetComponent<MeshRenderer>()!.Enabled = false;
         var body0 = GetComponent<Rigidbody>();
         if (body0 is not null) body0.IsKinematic = true;

@@ -1,4 +1,4 @@
-namespace Longshot.Audio;
+namespace Longshot.Level;
 
 /// <summary>The intros a level can open with: a helicopter fly-over, a soldier diving into cover, a bomber's charge.</summary>
 public static class CutsceneNames

@@ -1,7 +1,9 @@
-namespace Longshot.Platform.FpsKit;
+namespace Longshot.Gameplay;
 
 using Longshot.Content;
 using Longshot.Engine;
+using Longshot.Maps;
+using Longshot.Platform.FpsKit;
 using Longshot.Services;
 
 /// <summary>
