@@ -24,5 +24,6 @@ public sealed partial class ExplosiveObject
         }
         GameManager.Instance.TaskComplete();
         Transform.Find(ArrowName)?.GameObject.SetActive(false);
+        Level.SupplyNotice.Post(World, Level.SupplyNotice.BonusDestroyed);
     }
 }

@@ -23,6 +23,7 @@ public sealed partial class WeaponPickup
         reported = true;
         GameManager.Instance.TaskComplete();
         PickUpItem(other);
+        Level.SupplyNotice.Post(World, Level.SupplyNotice.CrateCollected);
         return true;
     }
 

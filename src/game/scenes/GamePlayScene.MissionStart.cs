@@ -20,6 +20,7 @@ public static partial class GamePlayScene
     private static MissionStart BuildMissionStart(Canvas hud, Quor_GameController controller, GamePlayManager manager, SFX_Manager sfx, LevelRecord record)
     {
         BuildInstructionTyping(controller);
+        hud.GameObject.AddComponent<SupplyNotice>().parent = hud.GetComponent<RectTransform>();
         BuildScopeTimer(controller, record);
         if (record.Number == LevelNumbering.TeamDeathmatchLevel)
         {

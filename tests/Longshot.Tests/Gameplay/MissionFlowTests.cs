@@ -29,3 +29,26 @@ public class MissionFlowTests
         Assert.Equal(rounds - 1, f.GunInHand.bulletsLeft);
     }
 }
+
+/// <summary>Explosives left beside soldiers in a real level: one shot takes the group with it, and the kills count.</summary>
+public class ExplosiveLevelTests
+{
+    [Fact]
+    public void A_barrel_beside_the_guards_kills_those_near_it_and_their_kills_are_counted()
+    {
+        using var f = new GameplayFixture(level: 3).SkipTraining(waitCountdown: false);
+        Assert.True(f.T.StepUntil(() => f.T.World.FindObjectsOfType<Longshot.Platform.TacticalAi.HealthScript>().Count(h => h.health > 0f) >= 4, 10f));
+        var guards = f.T.World.FindObjectsOfType<Longshot.Platform.TacticalAi.HealthScript>().Where(h => h.health > 0f).ToList();
+        var barrels = f.T.World.FindObjectsOfType<Longshot.Platform.FpsKit.ExplosiveObject>();
+        var barrel = barrels.OrderBy(b => guards.Min(g => System.Numerics.Vector3.Distance(g.Transform.Position, b.Transform.Position))).First();
+        var near = guards.Where(g => System.Numerics.Vector3.Distance(g.Transform.Position, barrel.Transform.Position) < 2.5f).ToList();
+        Assert.NotEmpty(near);
+
+        barrel.ApplyDamage(1000f);
+        f.T.Seconds(1f);
+
+        Assert.True(barrel.Detonated);
+        Assert.All(near, g => Assert.True(g.health <= 0f, g.GameObject.Name + " beside the barrel should fall"));
+        Assert.True(GameManager.Instance.EnemiesKilled_level >= near.Count);
+    }
+}
