@@ -10,7 +10,9 @@ using Longshot.Scenes;
 public sealed class TrackEnemyInFOV : Component
 {
     public Camera? displayCamera;
-    public GameObject[] Targets = [];
+    public List<GameObject> Targets = [];
+
+    private GameObject? reported;
 
     protected override void Start()
     {
@@ -18,19 +20,30 @@ public sealed class TrackEnemyInFOV : Component
         InvokeRepeating(nameof(FindEnemyTargets), FindEnemyTargets, 1f, 3f);
     }
 
-    public void FindEnemyTargets() => Targets = GameObject.FindGameObjectsWithTag("Enemy");
+    public void FindEnemyTargets()
+    {
+        // Refilled in place: the search runs every few seconds for the whole mission.
+        Targets.Clear();
+        World.FindAllByTag("Enemy", Targets);
+    }
 
     protected override void Update()
     {
-        if (Targets.Length == 0) return;
+        if (Targets.Count == 0) return;
         var target = Targets[0];
         // The list is refreshed only every few seconds; the first entry may be gone since.
         if (!target.IsAlive()) return;
         var cam = Camera.Main ?? displayCamera;
         if (cam is null) return;
         var p = cam.WorldToViewportPoint(target.Transform.Position);
-        if (!(p.Y > 0f && p.Y < 1f && p.X > 0.25f && p.X < 0.75f && p.Z > 0f)) return;
-        Debug.Log(LogTexts.TargetFound + target.Name);
+        if (!(p.Y > 0f && p.Y < 1f && p.X > 0.25f && p.X < 0.75f && p.Z > 0f))
+        {
+            reported = null;
+            return;
+        }
+        // Logged when the target comes into view, not on every frame it stays there.
+        if (reported != target) Debug.Log(LogTexts.TargetFound + target.Name);
+        reported = target;
         var to = target.Transform.Position - Transform.Position;
         if (to.LengthSquared() < 1e-8f) return;
         var look = MathUtil.LookRotation(to, Vector3.UnitY);

@@ -30,6 +30,7 @@ public static class LevelObjectiveKinds
             point.Transform.SetParent(b.Root);
             return point;
         }));
+        ObjectiveKinds.Register(Tdm.TdmMatchObjective.Kind);
     }
 
     private static void ValidateEnemies(FieldReader settings)

@@ -64,6 +64,7 @@ public static partial class GamePlayScene
         pause.Controller = controller;
         BuildHud(canvas, controller, pause, record);
         BuildPanels(controller, pause, record);
+        BuildMatchHud(canvas, controller, controller.Levels[record.Number - 1]);
         BuildPlayHud(manager, controller);
         BuildDeathScreen(manager, controller);
         var sfx = AddEffects(manager);
