@@ -16,6 +16,8 @@ public sealed class countdown : Component
     public AudioSource? countdown_sc;
     public SFX_Manager? sfxmanager;
     private int count = 3;
+    private static readonly string[] Digits = ["0", "1", "2", "3"];
+    private readonly WaitForSeconds second = new(1f);
 
     /// <summary>Digits still to show.</summary>
     public int Count => count;
@@ -35,10 +37,10 @@ public sealed class countdown : Component
             yield return null;
             yield break;
         }
-        if (timer is not null) timer.Content = count.ToString();
+        if (timer is not null) timer.Content = count < Digits.Length ? Digits[count] : count.ToString();
         countdown_sc?.Play();
         count--;
-        yield return new WaitForSeconds(1f);
+        yield return second;
         StartCoroutine(delay());
     }
 }

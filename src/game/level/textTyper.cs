@@ -24,10 +24,20 @@ public sealed class textTyper : Component
     private IEnumerator ShowStartInstruction()
     {
         var label = insText?.GetComponent<Text>();
-        foreach (char c in textString)
+        // Each step's text is made up front, so typing builds no strings while it runs; a label
+        // changed by someone else meanwhile is appended to as it stands.
+        string start = label?.Content ?? "";
+        var steps = new string[textString.Length];
+        for (int i = 0; i < steps.Length; i++) steps[i] = start + textString[..(i + 1)];
+        var wait = new WaitForSecondsRealtime(CharacterSeconds);
+        for (int i = 0; i < steps.Length; i++)
         {
-            if (label is not null) label.Content += c.ToString();
-            yield return new WaitForSecondsRealtime(CharacterSeconds);
+            if (label is not null)
+            {
+                string before = i == 0 ? start : steps[i - 1];
+                label.Content = label.Content == before ? steps[i] : label.Content + textString[i];
+            }
+            yield return wait;
         }
         if (insText?.GetComponent<AudioSource>() is { } sound) sound.Enabled = false;
     }
