@@ -25,6 +25,9 @@ public sealed class InputState
     private readonly Dictionary<string, float> axesLatched = new();
     private readonly Dictionary<string, float> axesSmoothed = new();
     private readonly Dictionary<string, float> axesAccum = new();
+    private readonly HashSet<string> buttonsSwallowed = new();
+    private readonly bool[] keysSwallowed = new bool[128];
+    private readonly bool[] mouseSwallowed = new bool[3];
     private Vector2 mousePositionRaw;
     private Vector2 mouseDeltaAccum;
     private float scrollAccum;
@@ -66,6 +69,18 @@ public sealed class InputState
         foreach (var k in axesRaw.Keys.ToArray()) axesRaw[k] = 0;
     }
 
+    /// <summary>
+    /// Makes every button, key and mouse button held now read as released until it is let go
+    /// (an overlay closed under the player's finger must not turn the click into a shot).
+    /// </summary>
+    public void SwallowHeld()
+    {
+        foreach (var name in buttonsHeld) buttonsSwallowed.Add(name);
+        for (int i = 0; i < keysHeld.Length; i++) if (keysHeld[i]) keysSwallowed[i] = true;
+        for (int i = 0; i < mouseHeld.Length; i++) if (mouseHeld[i]) mouseSwallowed[i] = true;
+        ApplySwallowed();
+    }
+
     internal void BeginFrame(float realDelta)
     {
         // Copied by hand: UnionWith takes an IEnumerable and boxes the enumerator every frame.
@@ -77,6 +92,7 @@ public sealed class InputState
 
         Latch(keysRaw, keysHeld, keysPrev, keysTapped);
         Latch(mouseRaw, mouseHeld, mousePrev, mouseTapped);
+        ApplySwallowed();
 
         MousePosition = mousePositionRaw;
         MouseDelta = mouseDeltaAccum;
@@ -107,6 +123,28 @@ public sealed class InputState
         if (target != 0 && Math.Sign(target) != Math.Sign(current)) current = 0; // snap on reversal
         float step = rate * dt;
         return Math.Abs(target - current) <= step ? target : current + Math.Sign(target - current) * step;
+    }
+
+    /// <summary>Clears what is swallowed from the held state; a released one stops being swallowed.</summary>
+    private void ApplySwallowed()
+    {
+        if (buttonsSwallowed.Count > 0)
+        {
+            buttonsSwallowed.RemoveWhere(name => !buttonsRaw.Contains(name) && !buttonsHeld.Contains(name));
+            foreach (var name in buttonsSwallowed) buttonsHeld.Remove(name);
+        }
+        Swallow(keysSwallowed, keysRaw, keysHeld);
+        Swallow(mouseSwallowed, mouseRaw, mouseHeld);
+    }
+
+    private static void Swallow(bool[] swallowed, bool[] raw, bool[] held)
+    {
+        for (int i = 0; i < swallowed.Length; i++)
+        {
+            if (!swallowed[i]) continue;
+            if (!raw[i]) swallowed[i] = false;
+            held[i] = false;
+        }
     }
 
     private static void CopyInto(HashSet<string> from, HashSet<string> to)

@@ -37,6 +37,7 @@ public sealed class PlaySettingsKeys : Component
 
     private bool PanelShown()
     {
+        if (World.Ui.ModalOpen) return true;
         if (manager!.screen is { ActiveSelf: true }) return true;
         var ui = controller?.Game_Elements;
         if (ui is null) return false;

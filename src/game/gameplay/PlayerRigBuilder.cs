@@ -172,6 +172,7 @@ public static partial class PlayerRigBuilder
 
         Cursor.LockState = CursorLockMode.Locked;
         Cursor.Visible = false;
+        root.AddComponent<OverlayPause>();
         return new PlayerRig(root, body, player, walker, input, look, control, cam, weapons, scope, scopeControl, hitMarker, impacts, overlay);
     }
 

@@ -17,6 +17,8 @@ public sealed class PauseShortcut : Component
         if (Controller is null || !Input.GetButtonDown(PauseButton)) return;
         var pause = Controller.Game_Elements.PauseMenu;
         if (pause is null) return;
+        // An overlay above the game (an ad card, a dialog) takes the key; only the pause panel itself answers it.
+        if (World.Ui.ModalOpen && !World.Ui.IsTopModal(pause)) return;
         if (pause.ActiveSelf) Resume();
         else if (!Controller.OutcomeDecided && !(Controller.Game_Elements.LoadingScreen?.ActiveSelf ?? false)) Pause();
     }

@@ -48,6 +48,7 @@ public sealed partial class HouseAdService
         skipButton = GameUi.Button(panel, "AdSkip", "Skip", GameUi.Bottom, new Vector2(0f, 55f), new Vector2(240f, 60f),
             SkipRewardedVideo).GameObject;
         card = shade.GameObject;
+        card.AddComponent<ModalPanel>();
         card.SetActive(false);
     }
 
