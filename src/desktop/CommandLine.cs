@@ -21,7 +21,7 @@ public sealed class CommandLine
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for saves and the log (default: the user's data folder).", HelpName = "DIR" };
     private readonly Option<string?> scene;
     private readonly Option<int?> level = new("--level") { Description = "Level to start in: 1-100, or 101 for the team deathmatch.", HelpName = "N", CustomParser = r => ParseInt(r, 1, 101) };
-    private readonly Option<int?> gun = new("--gun") { Description = "Gun to carry: its place in the gun list, 0 for the first.", HelpName = "N", CustomParser = r => ParseInt(r, 0, int.MaxValue) };
+    private readonly Option<int?> gun = new("--gun") { Description = "Gun to carry: its place in the gun list, 0 for the first.", HelpName = "N", CustomParser = r => ParseInt(r, 0, GunCatalog.Guns.Count - 1) };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autopilot play." };
     private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames.", HelpName = "N", CustomParser = r => ParseInt(r, 1, int.MaxValue) };
     private readonly Option<double?> seconds = new("--seconds") { Description = "Quit after S seconds (headless: stepped seconds).", HelpName = "S", CustomParser = r => ParseDouble(r, 0, double.MaxValue, lowInclusive: false) };
