@@ -110,7 +110,8 @@ public static class FrameBench
         public GameObject? Flash;
         private int frame;
         private float angle;
-        private int ticks;
+        // Counted so the handlers have work to do; nothing reads it.
+        public int Ticks;
         private Action? tick;
 
         protected override void Start()
@@ -127,13 +128,13 @@ public static class FrameBench
             var p = Transform.LocalPosition;
             Transform.LocalPosition = new Vector3(p.X + MathF.Cos(angle + Phase) * 0.01f, p.Y, p.Z + MathF.Sin(angle + Phase) * 0.01f);
             Transform.Rotate(new Vector3(0f, 90f * Time.DeltaTime, 0f));
-            if (Input.GetButton(InputNames.Fire)) ticks--;
+            if (Input.GetButton(InputNames.Fire)) Ticks--;
             // A muzzle-flash child switched on and off, and a lookup through the children.
             if (++frame % 10 == 0 && Flash is not null) Flash.SetActive(!Flash.ActiveSelf);
-            if (GetComponentInChildren<Camera>() is not null) ticks++;
+            if (GetComponentInChildren<Camera>() is not null) Ticks++;
         }
 
-        private void Tick() => ticks++;
+        private void Tick() => Ticks++;
 
         private IEnumerator Blink()
         {
@@ -149,7 +150,7 @@ public static class FrameBench
         {
             while (true)
             {
-                ticks ^= 1;
+                Ticks ^= 1;
                 yield return null;
             }
         }

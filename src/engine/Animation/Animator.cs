@@ -74,9 +74,6 @@ public sealed partial class Animator : Component
 
     public void Play(int stateHash, int layer = 0, float normalizedTime = 0f) => Play(stateHash, layer, normalizedTime, null);
 
-    /// <summary>Like Play; blending is up to the poser, so the switch itself is immediate.</summary>
-    public void CrossFade(string stateName, float transitionDuration, int layer = 0, float normalizedTime = 0f) => Play(stateName, layer, normalizedTime);
-
     private void Play(int hash, int layer, float normalizedTime, string? name)
     {
         for (int i = 0; i < layers.Count; i++)

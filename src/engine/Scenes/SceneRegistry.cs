@@ -13,6 +13,8 @@ public sealed class Scene
     private readonly World world;
     public string Name { get; }
     public int BuildIndex { get; }
+    /// <summary>What the scene's builder made, for those who need it after the build.</summary>
+    public SceneParts Parts { get; } = new();
 
     public List<GameObject> GetRootGameObjects()
     {

@@ -164,7 +164,6 @@ public sealed partial class AI : Component, ICommandableNpc
     private bool TargetIsLean => target is not null && !target.IsDestroyed && LeanTransform is { } l && ReferenceEquals(target, l);
     private bool TargetIsPlayerOrLean => TargetIsPlayer || TargetIsLean;
 
-    private static bool Alive(EngineObject? o) => o is not null && !o.IsDestroyed;
     private static bool AiEnabled(AI? ai) => ai is not null && !ai.IsDestroyed && ai.IsActiveAndEnabled;
     private bool HasTarget => target is not null && !target.IsDestroyed;
 

@@ -3,6 +3,7 @@ namespace Longshot.Audio;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Gameplay;
 using Longshot.Platform.FpsKit;
 using Longshot.Scenes;
 

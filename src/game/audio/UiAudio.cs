@@ -3,6 +3,7 @@ namespace Longshot.Audio;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Platform.UI;
 using Longshot.Scenes;
 
 /// <summary>Plays the interface's click on a run-wide audio source, so every button sounds the same.</summary>
@@ -17,6 +18,7 @@ public sealed class UiAudio : Component
     /// <summary>Makes the run-wide player once; later calls find it.</summary>
     public static void EnsureCreated()
     {
+        GameUi.ClickFeedback = Click;
         if (instance.IsAlive() && instance!.World == World.Current) return;
         var go = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(go);

@@ -13,7 +13,6 @@ public sealed partial class Autopilot
     private Vector3 shotOffset;
     private bool pulledShot;
     private float settleLeft;
-    private float searchTime;
     /// <summary>At or under this many rounds no shot is pulled.</summary>
     private const int CarefulRounds = 12;
 

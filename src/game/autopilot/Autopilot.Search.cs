@@ -51,12 +51,10 @@ public sealed partial class Autopilot
         sweepIndex = sweepCount = 0;
         sweepHeld = 0f;
         lookoutIndex = -1;
-        searchTime = 0f;
     }
 
     private void Search(float dt)
     {
-        searchTime += dt;
         var eye = player!.mainCamTransform!.Position;
         var body = player.walker?.Transform ?? player.Transform;
         float now = Time.Now;

@@ -104,7 +104,6 @@ public sealed partial class Autopilot : Component
         else if (crate is { } near) WalkTo(near, sdt);
         else if (phase == Phase.Approach) Approach(sdt);
         else Search(sdt);
-        if (hasTarget) searchTime = 0f;
 
         SetHeld(InputNames.Aim, wantAim, ref aimHeld);
         SetHeld(InputNames.Sprint, wantSprint, ref sprintHeld);

@@ -1,6 +1,6 @@
 namespace Longshot.Content;
 
-using Longshot.Platform.FpsKit;
+using Longshot.Gameplay;
 using Longshot.Services;
 
 /// <summary>One thing wrong with the shipped content, named by file, level and field so a designer can find it.</summary>

@@ -3,7 +3,7 @@ namespace Longshot.Content;
 using System.Numerics;
 using System.Text.Json;
 using Longshot.Core;
-using Longshot.Platform.FpsKit;
+using Longshot.Gameplay;
 using Longshot.Scenes;
 using Longshot.Services;
 

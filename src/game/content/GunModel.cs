@@ -3,7 +3,7 @@ namespace Longshot.Content;
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
-using Longshot.Platform.FpsKit;
+using Longshot.Gameplay;
 using Longshot.Services;
 
 /// <summary>

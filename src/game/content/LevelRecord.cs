@@ -2,8 +2,8 @@ namespace Longshot.Content;
 
 using System.Numerics;
 using System.Text.Json;
+using Longshot.Gameplay;
 using Longshot.Level;
-using Longshot.Platform.FpsKit;
 using Longshot.Services;
 
 /// <summary>A position with a heading (degrees about the vertical axis).</summary>

@@ -85,7 +85,6 @@ public sealed partial class GameManager
         if (controller is not null) controller.TimerPaused = false;
     }
 
-    public void UpdateInventory() { }
 
     /// <summary>The level controller of the running scene; outside gameplay there is none and the call is ignored with a warning.</summary>
     private static Quor_GameController? FindController(string call)

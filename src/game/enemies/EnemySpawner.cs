@@ -32,14 +32,11 @@ public sealed class EnemySpawner : Component, IEnemySpawnerObjective
     private GameObject? temp;
     public AudioSource? checkpoint_sfx;
 
-    /// <summary>Every soldier this spawner made, for tools and tests.</summary>
-    public readonly List<GameObject> Spawned = new();
     public bool Completed { get; private set; }
 
     int IEnemySpawnerObjective.EnemySpawnCount => EnemySpawnCount;
 
     public bool PlayerEntered => isCol;
-    public GameObject? LastSpawned => temp;
 
     protected override void Start()
     {
@@ -93,7 +90,6 @@ public sealed class EnemySpawner : Component, IEnemySpawnerObjective
             ChangeStats(temp, _stats);
             // Templates wait switched off; the copy starts with its stats in place.
             if (!wasActive) temp.SetActive(true);
-            Spawned.Add(temp);
         }
     }
 

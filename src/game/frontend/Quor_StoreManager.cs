@@ -65,7 +65,6 @@ public sealed class Quor_StoreManager : Component
         save.Coins -= item.Price;
         Quor_SaveLoad.SaveProgress();
         RunInventory.AddBullets(item.AmountToGive);
-        GameManager.Instance.UpdateInventory();
         UpdateCoins();
     }
 

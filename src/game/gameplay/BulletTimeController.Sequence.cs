@@ -148,7 +148,7 @@ public sealed partial class BulletTimeController
         damageApplied = true;
         var box = heldHitBox;
         heldHitBox = null;
-        if (box.IsAlive()) EnemyHits.ApplyHeld(box!, damageRef);
+        if (box.IsAlive()) EnemyHits.Apply(box!, damageRef);
     }
 
     private void FinishNow()

@@ -12,9 +12,6 @@ using Longshot.Scenes;
 /// </summary>
 public static partial class EnemyHits
 {
-    /// <summary>Told about every blow the player's shots land on a hit box (the damage before the limb's multiplier).</summary>
-    public static event Action<HitBox, float>? Landed;
-
     /// <summary>The damage a blow of <paramref name="damage"/> really does through <paramref name="box"/>.</summary>
     public static float EffectiveDamage(HitBox box, float damage) => damage * box.damageMultiplyer;
 
@@ -30,19 +27,8 @@ public static partial class EnemyHits
         return health.health <= dealt;
     }
 
-    /// <summary>A shot that lands now.</summary>
-    public static void ApplyNow(HitBox box, float damage)
-    {
-        box.Damage(damage);
-        Landed?.Invoke(box, damage);
-    }
-
-    /// <summary>The bullet-time kill's held-back blow.</summary>
-    public static void ApplyHeld(HitBox box, float damage)
-    {
-        box.ApplyDamage(damage);
-        Landed?.Invoke(box, damage);
-    }
+    /// <summary>A blow of the player's shots on a hit box: one that lands now, or the bullet-time kill's held-back one.</summary>
+    public static void Apply(HitBox box, float damage) => box.Damage(damage);
 
     /// <summary>A chicken target takes the shot; false when <paramref name="obj"/> is none.</summary>
     public static bool TryChicken(GameObject obj, float damage)

@@ -43,9 +43,6 @@ public sealed partial class GamePlayManager : Component
     public GameObject? fps_player;
     public Animator? HeadShotBadge;
     public Animator? ChickenDinnerBadge;
-#pragma warning disable CS0169 // kept with the data model; nothing reads it
-    private GameObject? temp_player;
-#pragma warning restore CS0169
 
     private HouseAdService? subscribed;
     private WeaponBehavior? grenadeWeapon;

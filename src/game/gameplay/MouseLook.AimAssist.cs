@@ -18,7 +18,6 @@ public sealed partial class MouseLook
     private bool targetfound;
     private Quaternion targetlook = Quaternion.Identity;
     private Vector3 screenPoint;
-    private GameObject? target;
 
     public bool TargetFound => targetfound;
 
@@ -40,7 +39,6 @@ public sealed partial class MouseLook
         {
             var t = Targets[i];
             if (!t.IsAlive()) continue;
-            target = t;
             var pos = t.Transform.Position;
             screenPoint = cam.WorldToViewportPoint(pos);
             bool accepted = screenPoint.Z > 0f && screenPoint.X > 0.25f && screenPoint.X < 0.75f && screenPoint.Y > 0f && screenPoint.Y < 1f

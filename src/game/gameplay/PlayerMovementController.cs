@@ -23,9 +23,6 @@ public sealed class PlayerMovementController : Component
     private float rotationSpeed = 60f;
     private float minMouseSensivity = 0.15f;
     private float maxMouseSensivity = 1f;
-#pragma warning disable CS0414 // configuration kept with the rig; no operation reads it
-    private float mouseSensvityChangeRate = 1f;
-#pragma warning restore CS0414
     private Rigidbody? rb;
     private float horizontalInput, verticalInput;
     private float mouseInputX, mouseInputY;

@@ -1,6 +1,7 @@
 namespace Longshot.Gameplay;
 
 using System.Numerics;
+using Longshot.Audio;
 using Longshot.Camera;
 using Longshot.Content;
 using Longshot.Core;
@@ -88,6 +89,7 @@ public static partial class PlayerRigBuilder
 
         var sway = weaponsObj.AddComponent<GunSway>();
         var weapons = weaponsObj.AddComponent<PlayerWeapons>();
+        weapons.startingGun = GameManager.Instance.CurrentPlayer;
         var save = SaveData.Instance;
         for (int i = 0; i < WeaponCatalog.Guns.Length; i++)
         {
@@ -104,6 +106,7 @@ public static partial class PlayerRigBuilder
         grenadeObj.Transform.SetParent(weaponsObj.Transform, false);
         var grenade = grenadeObj.AddComponent<WeaponBehavior>();
         grenade.isGrenade = true;
+        grenade.blastSound = GameSounds.Get(GameSounds.GrenadeExplosion);
         grenade.gunName = "Grenade";
         grenade.ammo = grenade.maxAmmo = GrenadeCount;
         grenade.damage = 220f;

@@ -21,32 +21,20 @@ public sealed class BulletCamDummy : Component
 
     private float fallStart = -1f;
     private bool down;
-    private Action<HitBox, float>? onLanded;
 
     public int Kills { get; private set; }
 
-    protected override void OnEnable()
-    {
-        onLanded = Landed;
-        EnemyHits.Landed += onLanded;
-        GameManager.Instance.useSlomo = true;
-    }
+    protected override void OnEnable() => GameManager.Instance.useSlomo = true;
 
-    protected override void OnDisable()
+    // After the frame's routines, so a held bullet-time blow is seen in the frame it lands.
+    protected override void LateUpdate()
     {
-        if (onLanded is not null) EnemyHits.Landed -= onLanded;
-    }
-
-    private void Landed(HitBox box, float damage)
-    {
-        if (health is null || box.myScript != health || down || health.health > 0f) return;
-        down = true;
-        Kills++;
-        fallStart = Time.Now;
-    }
-
-    protected override void Update()
-    {
+        if (!down && health is { health: <= 0f })
+        {
+            down = true;
+            Kills++;
+            fallStart = Time.Now;
+        }
         if (fallStart < 0f || body is null) return;
         float t = Time.Now - fallStart;
         float fall = MathUtil.Clamp01(t / 0.9f);

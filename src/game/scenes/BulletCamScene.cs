@@ -20,9 +20,6 @@ public static class BulletCamScene
     public const string Name = "BulletCam";
     public static readonly Vector3 EnemyAt = new(0f, 0f, 70f);
 
-    public static PlayerRig? LastRig { get; private set; }
-    public static BulletTimeController? LastController { get; private set; }
-    public static BulletCamDummy? LastDummy { get; private set; }
 
     public static void Build(Scene scene)
     {
@@ -48,13 +45,15 @@ public static class BulletCamScene
             StaticBlock.Create("Barrel " + i, new(i % 2 == 0 ? 5f : -8f, 0.5f, 24f + i * 11f), new(0.8f, 1f, 0.8f), new Color(0.3f, 0.38f, 0.3f), solid: true, tag: "Metal");
         }
 
-        LastDummy = BuildDummy(EnemyAt);
+        scene.Parts.Add(BuildDummy(EnemyAt));
         GameManager.Instance.CurrentPlayer = 2; // the first scoped rifle
-        LastRig = PlayerRigBuilder.Build(null, Vector3.Zero, Quaternion.Identity, ownAllGuns: true);
-        LastController = BulletTimeRigBuilder.Attach(LastRig);
+        var rig = PlayerRigBuilder.Build(null, Vector3.Zero, Quaternion.Identity, ownAllGuns: true);
+        var controller = BulletTimeRigBuilder.Attach(rig);
+        scene.Parts.Add(rig);
+        scene.Parts.Add(controller);
         // The sights start on the soldier's chest (the eye is about 0.4 m above it).
-        LastRig.Look.SetView(0f, -MathF.Atan2(0.4f, EnemyAt.Z) * MathUtil.Rad2Deg);
-        AddHelp();
+        rig.Look.SetView(0f, -MathF.Atan2(0.4f, EnemyAt.Z) * MathUtil.Rad2Deg);
+        AddHelp(controller);
     }
 
     /// <summary>A standing figure: hit boxes for head, chest and legs on one health component.</summary>
@@ -100,7 +99,7 @@ public static class BulletCamScene
         box.HeadShot = head;
     }
 
-    private static void AddHelp()
+    private static void AddHelp(BulletTimeController controller)
     {
         var canvas = UiFactory.CreateCanvas("BulletCamHelp", sortingOrder: 4);
         var panel = GameUi.Panel(canvas, "HelpPanel", new Color(0.05f, 0.07f, 0.1f, 0.72f), new(0f, 1f), new(190f, -60f), new(340f, 80f));
@@ -108,6 +107,6 @@ public static class BulletCamScene
         GameUi.Label(panel.GetComponent<RectTransform>()!, "HelpTitle", "BULLET CAMERA", 18, GameUi.Accent, new(0.5f, 1f), new(0f, -18f), new(320f, 24f), bold: true);
         GameUi.Label(panel.GetComponent<RectTransform>()!, "HelpLine", "Aim at the soldier and fire · Enter skips", 14, GameUi.TextLight, new(0.5f, 1f), new(0f, -48f), new(320f, 18f));
         canvas.GameObject.AddComponent<CanvasGroup>();
-        BulletTimeRigBuilder.FadeWith(LastController, canvas.GameObject.GetComponent<CanvasGroup>()!);
+        BulletTimeRigBuilder.FadeWith(controller, canvas.GameObject.GetComponent<CanvasGroup>()!);
     }
 }

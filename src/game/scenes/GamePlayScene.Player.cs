@@ -19,9 +19,6 @@ public static partial class GamePlayScene
     /// <summary>Look sensitivity, degrees per unit of look axis, per sensitivity setting (slow … very fast).</summary>
     public static readonly int[] SensitivityTable = [2, 3, 4, 6, 8];
 
-    /// <summary>The player rig of the scene built last.</summary>
-    public static PlayerRig? LastRig { get; private set; }
-
     private static GameObject[] BuildEnvironments(LevelRecord record, out Color sky)
     {
         // One root per environment; only the level's own is built, and the manager switches it on.
@@ -63,7 +60,7 @@ public static partial class GamePlayScene
         return points;
     }
 
-    private static GamePlayManager AddPlayer(GameObject controllerObject, LevelRecord record)
+    private static GamePlayManager AddPlayer(Scene scene, GameObject controllerObject, LevelRecord record)
     {
         var manager = controllerObject.AddComponent<GamePlayManager>();
         manager.Environemnets = BuildEnvironments(record, out var sky);
@@ -71,7 +68,7 @@ public static partial class GamePlayScene
         manager.SensVal = (int[])SensitivityTable.Clone();
 
         var rig = PlayerRigBuilder.Build(null, Vector3.Zero, Quaternion.Identity);
-        LastRig = rig;
+        scene.Parts.Add(rig);
         rig.MainCamera.ClearColor = sky;
         rig.MainCamera.GameObject.AddComponent<AudioListener>();
         rig.Root.SetActive(false);

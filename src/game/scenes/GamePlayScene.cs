@@ -32,7 +32,6 @@ public static partial class GamePlayScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         GameServices.EnsureCreated();
         var state = GameManager.Instance;
         var record = LevelLibrary.Current.Get(state.CurrentLevel, out string? error);
@@ -48,7 +47,7 @@ public static partial class GamePlayScene
 
         var controllerObject = new GameObject("GameController") { Tag = GameManager.ControllerTag };
         // The manager comes first: its start switches the world on and places the player before the level starts.
-        var manager = AddPlayer(controllerObject, record);
+        var manager = AddPlayer(scene, controllerObject, record);
         var controller = controllerObject.AddComponent<Quor_GameController>();
         controller.PlayableLevels = LevelNumbering.TeamDeathmatchLevel;
         controller.PreviousScene = Scenes.LevelSelection;
@@ -69,7 +68,7 @@ public static partial class GamePlayScene
         BuildDeathScreen(manager, controller);
         AddEffects(manager);
         // Built last, so the HUD canvases it fades exist.
-        if (LastRig is { } rig) BulletTimeRigBuilder.Attach(rig);
+        if (scene.Parts.Get<PlayerRig>() is { } rig) BulletTimeRigBuilder.Attach(rig);
 
         if (DeveloperShortcuts)
         {

@@ -20,14 +20,11 @@ public static class PatrolScene
     public const string Name = "Patrol";
     public static readonly Vector3 Spawn = new(0f, 0f, -22f);
 
-    public static PlayerRig? LastRig { get; private set; }
-    /// <summary>The soldiers by role, for tools and tests.</summary>
-    public static AI? Patroller, Sentry, Friend, Hunter, RivalA, RivalB;
-    public static WaypointGroup? PatrolRoute, RivalRoute;
+    /// <summary>The yard's soldiers by role.</summary>
+    public sealed record Soldiers(AI Patroller, AI Sentry, AI Friend, AI Hunter, AI RivalA, AI RivalB);
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         var world = World.Current;
         var look = world.RenderSettings;
         look.Ambient = new Color(0.44f, 0.45f, 0.5f);
@@ -56,31 +53,33 @@ public static class PatrolScene
         Block("Tower", new(-24f, 3f, 32f), new(4f, 6f, 4f), new Color(0.5f, 0.5f, 0.52f));
 
         new GameObject(NPCRegistry.ObjectName).AddComponent<NPCRegistry>();
-        LastRig = PlayerRigBuilder.Build(null, Spawn, Quaternion.Identity, ownAllGuns: true);
-        LastRig.Player.invulnerable = true;
+        var rig = PlayerRigBuilder.Build(null, Spawn, Quaternion.Identity, ownAllGuns: true);
+        rig.Player.invulnerable = true;
+        scene.Parts.Add(rig);
         world.Navigation.BakeFromScene(new NavMeshBakeSettings { AgentRadius = 0.4f, CellSize = 0.5f });
 
-        PatrolRoute = Route("PatrolRoute", new(-20f, 0f, 0f), new(-20f, 0f, 22f), new(-4f, 0f, 24f));
-        RivalRoute = Route("RivalRoute", new(26f, 0f, 34f), new(26f, 0f, 14f), new(14f, 0f, 30f));
+        var patrolRoute = Route("PatrolRoute", new(-20f, 0f, 0f), new(-20f, 0f, 22f), new(-4f, 0f, 24f));
+        var rivalRoute = Route("RivalRoute", new(26f, 0f, 34f), new(26f, 0f, 14f), new(14f, 0f, 30f));
 
-        Patroller = SoldierBuilder.Build(new(-20f, 0f, -2f), Quaternion.Identity, SoldierLook.Hostile, 2, ai =>
+        var patroller = SoldierBuilder.Build(new(-20f, 0f, -2f), Quaternion.Identity, SoldierLook.Hostile, 2, ai =>
         {
-            ai.waypointGroup = PatrolRoute;
+            ai.waypointGroup = patrolRoute;
             ai.walkOnPatrol = true;
         });
-        Sentry = SoldierBuilder.Build(new(2f, 0f, 14f), MathUtil.Euler(0f, 180f, 0f), SoldierLook.Hostile, 2, ai => ai.standWatch = true);
-        RivalA = SoldierBuilder.Build(new(26f, 0f, 36f), MathUtil.Euler(0f, 180f, 0f), SoldierLook.Rival, 3, ai => ai.waypointGroup = RivalRoute);
-        RivalB = SoldierBuilder.Build(new(22f, 0f, 20f), MathUtil.Euler(0f, -90f, 0f), SoldierLook.Rival, 3, ai => ai.standWatch = true);
-        Friend = SoldierBuilder.Build(Spawn + new Vector3(2f, 0f, 1.5f), Quaternion.Identity, SoldierLook.Friendly, 1, ai =>
+        var sentry = SoldierBuilder.Build(new(2f, 0f, 14f), MathUtil.Euler(0f, 180f, 0f), SoldierLook.Hostile, 2, ai => ai.standWatch = true);
+        var rivalA = SoldierBuilder.Build(new(26f, 0f, 36f), MathUtil.Euler(0f, 180f, 0f), SoldierLook.Rival, 3, ai => ai.waypointGroup = rivalRoute);
+        var rivalB = SoldierBuilder.Build(new(22f, 0f, 20f), MathUtil.Euler(0f, -90f, 0f), SoldierLook.Rival, 3, ai => ai.standWatch = true);
+        var friend = SoldierBuilder.Build(Spawn + new Vector3(2f, 0f, 1.5f), Quaternion.Identity, SoldierLook.Friendly, 1, ai =>
         {
             ai.followOnUse = true;
             ai.followPlayer = true;
         });
         // The hunter waits behind the bunker at first; a spawner-free soldier that hunts from the start.
-        Hunter = SoldierBuilder.Build(new(-6f, 0f, 12f), MathUtil.Euler(0f, 180f, 0f), SoldierLook.Hostile, 2, ai => ai.huntPlayer = true);
+        var hunter = SoldierBuilder.Build(new(-6f, 0f, 12f), MathUtil.Euler(0f, 180f, 0f), SoldierLook.Hostile, 2, ai => ai.huntPlayer = true);
         // Sturdier than the level soldiers, so the yard's fights last long enough to watch.
-        foreach (var ai in new[] { Patroller, Sentry, RivalA, RivalB, Friend, Hunter })
-            ai!.GetComponent<CharacterDamage>()!.hitPoints = 300f;
+        foreach (var ai in new[] { patroller, sentry, rivalA, rivalB, friend, hunter })
+            ai.GetComponent<CharacterDamage>()!.hitPoints = 300f;
+        scene.Parts.Add(new Soldiers(patroller, sentry, friend, hunter, rivalA, rivalB));
         AddHelp();
     }
 

@@ -22,11 +22,9 @@ public static class RangeScene
     public static readonly (float Distance, float Side)[] Targets =
         [(15f, -3f), (25f, 4f), (40f, -6f), (60f, 2f), (90f, -8f), (120f, 6f), (160f, 0f)];
 
-    public static PlayerRig? LastRig { get; private set; }
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         var world = World.Current;
         var look = world.RenderSettings;
         look.Ambient = new Color(0.42f, 0.44f, 0.48f);
@@ -59,8 +57,9 @@ public static class RangeScene
 
         foreach (var (d, side) in Targets) AddTarget(new Vector3(side, 0f, d));
 
-        LastRig = PlayerRigBuilder.Build(null, Spawn, Quaternion.Identity, ownAllGuns: true);
-        AddHelp();
+        var rig = PlayerRigBuilder.Build(null, Spawn, Quaternion.Identity, ownAllGuns: true);
+        scene.Parts.Add(rig);
+        AddHelp(rig);
     }
 
     private static void AddTarget(Vector3 at)
@@ -82,7 +81,7 @@ public static class RangeScene
         Part(stand, "Post", new(0f, 0.2f, 0.05f), new(0.08f, 0.4f, 0.08f), new Color(0.3f, 0.3f, 0.3f));
     }
 
-    private static void AddHelp()
+    private static void AddHelp(PlayerRig rig)
     {
         var canvas = UiFactory.CreateCanvas("RangeHelp", sortingOrder: 4);
         var panel = GameUi.Panel(canvas, "HelpPanel", new Color(0.05f, 0.07f, 0.1f, 0.72f), new(0f, 1f), new(170f, -150f), new(300f, 260f));
@@ -94,7 +93,7 @@ public static class RangeScene
                 new(0.5f, 1f), new(0f, -42f - i * 15f), new(280f, 16f), TextAnchor.MiddleLeft);
         var board = canvas.GameObject.AddComponent<RangeScoreboard>();
         board.help = panel.GameObject;
-        board.player = LastRig?.Player;
+        board.player = rig.Player;
         board.label =
             GameUi.Label(canvas, "Score", "Hits 0 · Head shots 0", 20, GameUi.TextLight, new(0.5f, 1f), new(0f, -24f), new(420f, 30f), bold: true);
     }

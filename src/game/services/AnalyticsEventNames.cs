@@ -1,7 +1,7 @@
 namespace Longshot.Services;
 
 using Longshot.Content;
-using Longshot.Platform.FpsKit;
+using Longshot.Gameplay;
 
 /// <summary>The game's analytics events, so their names are the same wherever they are sent.</summary>
 public static class AnalyticsEventNames

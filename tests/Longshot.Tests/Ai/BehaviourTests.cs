@@ -13,7 +13,7 @@ public class BehaviourTests
     public void In_the_yard_patrols_walk_factions_fight_and_a_shot_soldier_fires_back()
     {
         using var f = new PatrolFixture();
-        var patrol = PatrolScene.Patroller!;
+        var patrol = f.Soldiers.Patroller;
         var start = patrol.Transform.Position;
         float farthest = 0f;
         bool rivalHit = false, hostileHit = false;
@@ -21,8 +21,8 @@ public class BehaviourTests
         {
             f.Game.Seconds(1f);
             if (!patrol.IsDestroyed) farthest = MathF.Max(farthest, Vector3.Distance(start, patrol.Transform.Position));
-            rivalHit |= PatrolScene.RivalB!.IsDestroyed || PatrolScene.RivalB.CharacterDamageComponent!.hitPoints < 300f;
-            hostileHit |= PatrolScene.Sentry!.IsDestroyed || PatrolScene.Sentry.CharacterDamageComponent!.hitPoints < 300f;
+            rivalHit |= f.Soldiers.RivalB.IsDestroyed || f.Soldiers.RivalB.CharacterDamageComponent!.hitPoints < 300f;
+            hostileHit |= f.Soldiers.Sentry.IsDestroyed || f.Soldiers.Sentry.CharacterDamageComponent!.hitPoints < 300f;
         }
         Assert.True(farthest > 3f, "the patrol should walk its route");
         Assert.True(rivalHit && hostileHit, "the two hostile factions should shoot each other");
@@ -32,7 +32,7 @@ public class BehaviourTests
     public void No_soldier_in_the_yard_stays_stuck_on_its_way_and_the_sentry_keeps_its_post()
     {
         using var f = new PatrolFixture();
-        var sentryPost = PatrolScene.Sentry!.Transform.Position;
+        var sentryPost = f.Soldiers.Sentry.Transform.Position;
         var soldiers = f.Game.World.FindObjectsOfType<AI>();
         var lastMoved = new Dictionary<AI, (Vector3 at, float since)>();
         float now = 0f, longestStall = 0f;
@@ -59,8 +59,8 @@ public class BehaviourTests
         }
         Assert.True(underwaySamples > 20, "soldiers should have somewhere to go");
         Assert.True(longestStall < 8f, $"{stalled?.GameObject.Name} made no headway for {longestStall} s");
-        if (!PatrolScene.Sentry.IsDestroyed)
-            Assert.True(Vector3.Distance(sentryPost, PatrolScene.Sentry.Transform.Position) < 3f, "the sentry should hold its post");
+        if (!f.Soldiers.Sentry.IsDestroyed)
+            Assert.True(Vector3.Distance(sentryPost, f.Soldiers.Sentry.Transform.Position) < 3f, "the sentry should hold its post");
     }
 
     [Fact]

@@ -14,11 +14,13 @@ public sealed class PatrolFixture : IDisposable
         Game = new TestWorld(seed);
         SceneCatalog.RegisterAll(Game.World.Scenes);
         Game.Load(PatrolScene.Name).Step();
-        Rig = PatrolScene.LastRig!;
+        Rig = Game.Built<PlayerRig>();
+        Soldiers = Game.Built<PatrolScene.Soldiers>();
     }
 
     public TestWorld Game { get; }
     public PlayerRig Rig { get; }
+    public PatrolScene.Soldiers Soldiers { get; }
 
     public void Dispose()
     {

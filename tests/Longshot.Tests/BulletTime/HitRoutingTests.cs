@@ -64,6 +64,7 @@ public class HitRoutingTests
         f.ShootAt(f.Find("Chest"), 150f);
 
         Assert.Single(f.Blows);
+        f.Game.Step();
         Assert.Equal(1, f.Dummy.Kills);
         Assert.False(GameManager.Instance.useSlomo);
         Assert.True(f.Controller.IsIdle);

@@ -142,14 +142,18 @@ public sealed class EnemySpawnerTests : IDisposable
         });
     }
 
+    /// <summary>The soldiers the spawner made: every live health component in the scene (the template waits switched off).</summary>
+    private List<GameObject> Spawned() =>
+        t.World.FindObjectsOfType<HealthScript>().Where(h => h.GameObject.ActiveInHierarchy).Select(h => h.GameObject).ToList();
+
     [Fact]
     public void Activation_spawns_a_batch_with_the_stats_and_hides_the_marker()
     {
         Start(0);
         t.Step();
-        Assert.Equal(3, spawner.Spawned.Count);
-        Assert.All(spawner.Spawned, e => Assert.Equal(40f, e.GetComponent<HealthScript>()!.health));
-        Assert.Equal(7f, spawner.Spawned[0].GetComponent<GunScript>()!.BulletDamage);
+        Assert.Equal(3, Spawned().Count);
+        Assert.All(Spawned(), e => Assert.Equal(40f, e.GetComponent<HealthScript>()!.health));
+        Assert.Equal(7f, Spawned()[0].GetComponent<GunScript>()!.BulletDamage);
         Assert.False(spawner.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(State.useSlomo);
     }
@@ -162,14 +166,14 @@ public sealed class EnemySpawnerTests : IDisposable
     {
         Start(0, points, count);
         t.Step();
-        Assert.Equal(count, spawner.Spawned.Count);
+        Assert.Equal(count, Spawned().Count);
         var used = new HashSet<int>();
         for (int a = 0; a < count; a++)
         {
-            var p = spawner.Spawned[a].Transform.Position;
+            var p = Spawned()[a].Transform.Position;
             used.Add((int)MathF.Round(p.X / 10f));
             for (int b = a + 1; b < count; b++)
-                Assert.True(System.Numerics.Vector3.Distance(p, spawner.Spawned[b].Transform.Position) > 1f, $"soldiers {a} and {b} share a spot");
+                Assert.True(System.Numerics.Vector3.Distance(p, Spawned()[b].Transform.Position) > 1f, $"soldiers {a} and {b} share a spot");
         }
         Assert.Equal(Math.Min(points, count), used.Count);
     }

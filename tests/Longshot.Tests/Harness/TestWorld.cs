@@ -39,6 +39,10 @@ public sealed class TestWorld : IDisposable
 
     // ---- scenes -------------------------------------------------------------------------------
     /// <summary>Loads a registered scene now (creation callbacks run before this returns).</summary>
+    /// <summary>What the active scene's builder registered of type <typeparamref name="T"/>.</summary>
+    public T Built<T>() where T : class =>
+        World.Scenes.ActiveScene?.Parts.Get<T>() ?? throw new InvalidOperationException($"The active scene built no {typeof(T).Name}.");
+
     public TestWorld Load(string sceneName)
     {
         World.MakeCurrent();

@@ -4,6 +4,7 @@ using Longshot.Camera;
 using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Platform.FpsKit;
+using Longshot.Gameplay;
 using Longshot.Scenes;
 
 public class CameraControlTests
@@ -96,7 +97,7 @@ public class CameraControlTests
         using var game = new Harness.TestWorld();
         SceneCatalog.RegisterAll(game.World.Scenes);
         game.Load(RangeScene.Name).Step(5);
-        Assert.Equal(32f, RangeScene.LastRig!.CameraControl.returnSpeedAmt);
+        Assert.Equal(32f, game.Built<PlayerRig>().CameraControl.returnSpeedAmt);
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class RangeFixture : IDisposable
         Game = new TestWorld(seed: 7);
         SceneCatalog.RegisterAll(Game.World.Scenes);
         Game.Load(RangeScene.Name).Seconds(1.2f);
-        Rig = RangeScene.LastRig!;
+        Rig = Game.Built<PlayerRig>();
     }
 
     public TestWorld Game { get; }

@@ -14,6 +14,8 @@ public sealed class PlayerWeapons : Component
 {
     /// <summary>Child indices in the order the next/previous controls step through.</summary>
     public int[] weaponOrder = [];
+    /// <summary>The one-based number of the gun in hand at the start (the gun chosen in the armoury).</summary>
+    public int startingGun = 1;
     /// <summary>Position in <see cref="weaponOrder"/> of the first weapon in hand.</summary>
     public int firstWeapon;
     /// <summary>Position in <see cref="weaponOrder"/> of the weapon in hand.</summary>
@@ -57,7 +59,7 @@ public sealed class PlayerWeapons : Component
     {
         if (weaponOrder.Length == 0) return;
         // The gun chosen in the gun selection is the one in hand; its number is one-based.
-        firstWeapon = FirstWeaponSlot(GameManager.Instance.CurrentPlayer, weaponOrder.Length);
+        firstWeapon = FirstWeaponSlot(startingGun, weaponOrder.Length);
         var first = weapons[weaponOrder[firstWeapon]];
         first.haveWeapon = true;
         Select(firstWeapon, instant: true);

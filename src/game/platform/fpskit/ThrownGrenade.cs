@@ -1,7 +1,6 @@
 namespace Longshot.Platform.FpsKit;
 
 using System.Numerics;
-using Longshot.Audio;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
@@ -18,6 +17,7 @@ public sealed class ThrownGrenade : Component
     public float damage = 200f;
     public float pushForce = 12f;
     public ImpactEffects? impacts;
+    public AudioClip? blastSound;
     public bool exploded;
 
     private float thrownAt;
@@ -25,7 +25,7 @@ public sealed class ThrownGrenade : Component
     private GameObject? flash;
     private static readonly Collider[] Overlaps = new Collider[64];
 
-    public static ThrownGrenade Create(Vector3 position, Vector3 velocity, float damage, ImpactEffects? impacts)
+    public static ThrownGrenade Create(Vector3 position, Vector3 velocity, float damage, ImpactEffects? impacts, AudioClip? blastSound)
     {
         var obj = new GameObject("Grenade") { Layer = KitLayers.Projectiles };
         obj.Transform.Position = position;
@@ -41,6 +41,7 @@ public sealed class ThrownGrenade : Component
         var g = obj.AddComponent<ThrownGrenade>();
         g.damage = damage;
         g.impacts = impacts;
+        g.blastSound = blastSound;
         return g;
     }
 
@@ -77,7 +78,7 @@ public sealed class ThrownGrenade : Component
             Overlaps[i] = null!;
         }
         impacts?.Spawn(centre, Vector3.UnitY, "Untagged");
-        AudioSource.PlayClipAtPoint(GameSounds.Get(GameSounds.GrenadeExplosion), centre);
+        if (blastSound is not null) AudioSource.PlayClipAtPoint(blastSound, centre);
         GetComponent<MeshRenderer>()!.Enabled = false;
         var body0 = GetComponent<Rigidbody>();
         if (body0 is not null) body0.IsKinematic = true;

@@ -80,7 +80,7 @@ public sealed partial class WeaponBehavior
         ammo--;
         var t = shotOrigin ?? Transform;
         var start = t.Position + t.Forward * 0.5f + t.Right * 0.15f - t.Up * 0.1f;
-        var grenade = ThrownGrenade.Create(start, t.Forward * throwForce + t.Up * 3.5f, damage, impacts);
+        var grenade = ThrownGrenade.Create(start, t.Forward * throwForce + t.Up * 3.5f, damage, impacts, blastSound);
         onProjectileLaunched?.Invoke(this, grenade.GameObject);
         return true;
     }

@@ -25,18 +25,14 @@ public sealed partial class WeaponBehavior
         else if (layer == KitLayers.Default || layer == KitLayers.Breakables)
         {
             bool used = obj.GetComponent<IShotReceiver>() is { } receiver && receiver.TakeShot(this, hit, damage);
-            if (!used && layer == KitLayers.Default)
-            {
-                bool routed = false;
-                RouteHit(hit, ref routed);
-            }
+            if (!used && layer == KitLayers.Default) RouteHit(hit);
         }
         if (hit.Rigidbody is { IsKinematic: false } body) body.AddForce(direction * force, ForceMode.Impulse);
         impacts?.Spawn(hit.Point, hit.Normal, obj.Tag);
     }
 
     /// <summary>The game's routing of a hit on the default layer (targets, enemy hit boxes).</summary>
-    partial void RouteHit(in RaycastHit hit, ref bool routed);
+    partial void RouteHit(in RaycastHit hit);
 
     /// <summary>The game's routing of a hit on the kit's own characters.</summary>
     partial void RouteCharacterHit(in RaycastHit hit);

@@ -77,6 +77,8 @@ public sealed partial class WeaponBehavior : Component
     public WeaponModel? model;
     public HitMarker? hitMarker;
     public ImpactEffects? impacts;
+    /// <summary>The blast of a thrown grenade.</summary>
+    public AudioClip? blastSound;
 
     /// <summary>Takes the gun's ratings and derived values.</summary>
     public void Configure(GunSpec spec, int number)

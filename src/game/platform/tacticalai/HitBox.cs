@@ -16,19 +16,11 @@ public partial class HitBox : Component
     public HealthScript? myScript;
 
     /// <summary>A hit by the player's weapon, an explosion or the held-back bullet-time blow.</summary>
-    public void Damage(float damage) => TakeHit(damage);
-
-    /// <summary>The same as <see cref="Damage(float)"/>.</summary>
-    public void ApplyDamage(float damage) => TakeHit(damage);
+    public void Damage(float damage) => OnHit(damage);
 
     /// <summary>A hit from another source with a physics push; the multiplier applies, no head-shot accounting.</summary>
-    public void Damage(float damage, float force, Vector3 dir) => TakePush(damage, force, dir);
-
-    public void ApplyDamage(float damage, float force, Vector3 dir) => TakePush(damage, force, dir);
+    public void Damage(float damage, float force, Vector3 dir) => OnPush(damage, force, dir);
 
     partial void OnHit(float damage);
     partial void OnPush(float damage, float force, Vector3 dir);
-
-    private void TakeHit(float damage) => OnHit(damage);
-    private void TakePush(float damage, float force, Vector3 dir) => OnPush(damage, force, dir);
 }

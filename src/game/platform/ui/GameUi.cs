@@ -1,7 +1,6 @@
 namespace Longshot.Platform.UI;
 
 using System.Numerics;
-using Longshot.Audio;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
@@ -11,6 +10,11 @@ using Longshot.Scenes;
 /// <summary>The game's look for screens: colours and ready-styled labels, panels and buttons.</summary>
 public static class GameUi
 {
+    /// <summary>Played by every button made here; the game sets its click sound.</summary>
+    public static Action? ClickFeedback;
+
+    private static void PlayClick() => ClickFeedback?.Invoke();
+
     public static readonly Color Backdrop = new(0.07f, 0.09f, 0.12f);
     public static readonly Color Card = new(0.12f, 0.15f, 0.20f, 0.97f);
     public static readonly Color Accent = new(0.96f, 0.62f, 0.18f);
@@ -54,7 +58,7 @@ public static class GameUi
             caption.FontSize = fontSize;
             caption.Bold = true;
         }
-        button.OnClick.AddListener(UiAudio.Click);
+        button.OnClick.AddListener(PlayClick);
         button.OnClick.AddListener(onClick);
         return button;
     }

@@ -1,7 +1,8 @@
-namespace Longshot.Platform.FpsKit;
+namespace Longshot.Gameplay;
 
 using Longshot.Content;
 using Longshot.Engine;
+using Longshot.Platform.FpsKit;
 using Longshot.Services;
 
 /// <summary>
