@@ -43,7 +43,7 @@ public static class WeaponCatalog
             var g = shop[i];
             var h = i < Handlings.Length ? Handlings[i] : new Handling(GunStyle.BoltSniper, 5, 1.2f, 8f, 22f);
             guns[i] = new GunSpec(g.GunName, h.Style, g.Accuracy, g.Stabilty, g.Damage, g.Relaod,
-                h.Magazine, h.ShotInterval, h.MinFov, h.MaxFov, g.Look);
+                h.Magazine, h.ShotInterval, h.MinFov, h.MaxFov, GunModel.Parts(g.Look));
         }
         return guns;
     }

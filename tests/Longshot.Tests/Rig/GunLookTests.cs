@@ -2,6 +2,7 @@ namespace Longshot.Tests.Rig;
 
 using Longshot.Content;
 using Longshot.Engine;
+using Longshot.Gameplay;
 using Longshot.Platform.FpsKit;
 using Longshot.Tests.Frontend;
 
@@ -44,7 +45,7 @@ public class GunLookTests
             var inHands = Describe(held.Transform.Find("Model")!.Find("Gun")!.GameObject);
             Assert.NotEmpty(inHands);
             Assert.Equal(armoury[name], inHands);
-            bool armouryScope = armoury[name].Exists(p => p.StartsWith(GunModel.ScopeTube + " ", StringComparison.Ordinal));
+            bool armouryScope = armoury[name].Exists(p => p.StartsWith(GunPart.ScopeTube + " ", StringComparison.Ordinal));
             Assert.True(armouryScope == held.GetComponent<WeaponBehavior>()!.scoped, name + ": scope in the armoury " + armouryScope);
         }
     }

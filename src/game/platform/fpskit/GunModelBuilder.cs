@@ -1,7 +1,6 @@
 namespace Longshot.Platform.FpsKit;
 
 using System.Numerics;
-using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Scenes;
@@ -26,7 +25,7 @@ public static class GunModelBuilder
         // points along +z, the grip at the origin and the scope on the sight line.
         var gunParts = new GameObject("Gun");
         gunParts.Transform.SetParent(root.Transform, false);
-        var parts = GunModel.Parts(spec.Look);
+        var parts = spec.Parts;
         float muzzleZ = 0f, foreEndZ = 0.2f;
         foreach (var p in parts)
         {
@@ -41,7 +40,7 @@ public static class GunModelBuilder
         if (spec.Scoped)
         {
             // A glint of glass at the front of the scope.
-            var bell = parts.Find(static p => p.Name == "ScopeBell");
+            var bell = Find(parts, "ScopeBell");
             Part(root, "ScopeLens", PrimitiveShape.Sphere, ToView(bell.Center) + new Vector3(0f, 0f, bell.Size.X * 0.5f + 0.002f),
                 new(bell.Size.Z * 0.85f, bell.Size.Y * 0.85f, 0.004f), Lens);
         }
@@ -68,6 +67,12 @@ public static class GunModelBuilder
         model.muzzleFlash = flash;
         model.kickPitch = spec.Scoped ? 9f : 4f;
         return model;
+    }
+
+    private static GunPart Find(IReadOnlyList<GunPart> parts, string name)
+    {
+        foreach (var p in parts) if (p.Name == name) return p;
+        return default;
     }
 
     /// <summary>Gun-part space (x butt to muzzle, scope centre 0.085 m up) to the view model's (z forward, grip at the origin).</summary>
