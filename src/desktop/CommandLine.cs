@@ -27,6 +27,7 @@ public sealed class CommandLine
     private readonly Option<double?> seconds = new("--seconds") { Description = "Quit after S seconds (headless: stepped seconds).", HelpName = "S", CustomParser = r => ParseDouble(r, 0, double.MaxValue, lowInclusive: false) };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE.", HelpName = "FILE" };
     private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write frame times to FILE as CSV (frame,real_ms,delta_ms).", HelpName = "FILE" };
+    private readonly Option<string?> viewLog = new("--view-log") { Description = "Write the view's heading and pitch, the gun's rounds and open overlays to FILE as CSV, one line a frame.", HelpName = "FILE" };
     private readonly Option<double?> fixedDt = new("--fixed-dt") { Description = "Step every frame by this many seconds, in (0, 1].", HelpName = "SECONDS", CustomParser = r => ParseDouble(r, 0, 1, lowInclusive: false) };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed for random draws (default: from the clock).", HelpName = "N", CustomParser = r => ParseInt(r, int.MinValue, int.MaxValue) };
     private readonly Option<bool> validateContent = new("--validate-content") { Description = "Check every level record against its world, print each problem, exit 1 if any." };
@@ -48,7 +49,7 @@ public sealed class CommandLine
         });
 
         root = new RootCommand($"{Longshot.GameInfo.Title}: a single-player first-person sniper game.");
-        Option[] all = [headless, dataDir, scene, level, gun, autoplay, frames, seconds, screenshot, frameLog, fixedDt, seed, script, validateContent];
+        Option[] all = [headless, dataDir, scene, level, gun, autoplay, frames, seconds, screenshot, frameLog, viewLog, fixedDt, seed, script, validateContent];
         foreach (var o in all) root.Options.Add(o);
         foreach (var o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -88,6 +89,7 @@ public sealed class CommandLine
             Seconds = result.GetValue(seconds),
             Screenshot = FullPath(result.GetValue(screenshot)),
             FrameLog = FullPath(result.GetValue(frameLog)),
+            ViewLog = FullPath(result.GetValue(viewLog)),
             FixedDt = result.GetValue(fixedDt),
             Seed = givenSeed ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue),
             SeedFromClock = givenSeed is null,
