@@ -57,6 +57,7 @@ public class InputMappingTests
         };
         foreach (var (button, keys, _) in ControlsHelp.Lines)
         {
+            if (button is null) continue; // keys the game reads itself (number keys, X, B, F11)
             var bound = InputBindings.Keys.Where(k => k.Button == button).ToList();
             if (bound.Count == 0)
             {
