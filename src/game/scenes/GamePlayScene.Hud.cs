@@ -60,6 +60,24 @@ public static partial class GamePlayScene
         marker.GameObject.SetActive(false);
     }
 
+    /// <summary>Outline colour of every HUD text: dark, so white and accent text read on bright walls and sky.</summary>
+    public static readonly Color HudOutline = new(0.02f, 0.03f, 0.05f, 0.9f);
+
+    /// <summary>Gives every text of the HUD canvases (below the panels) an outline.</summary>
+    private static void OutlineHudTexts()
+    {
+        // Canvases register with the UI when the scene switches on; at build time they are found as objects.
+        foreach (var go in World.Current.Lifecycle.Objects)
+        {
+            if (go.Transform.Parent is not null || go.GetComponent<Canvas>() is not { } canvas || canvas.SortingOrder >= 20) continue;
+            foreach (var text in canvas.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+                if (text.Outline.A == 0f && IsLight(text.Color)) text.Outline = HudOutline; // dark captions sit on their own plates
+
+        }
+    }
+
+    private static bool IsLight(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B > 0.45f;
+
     private static string HeaderFor(LevelRecord record)
     {
         if (record.Number == LevelNumbering.TeamDeathmatchLevel) return "TEAM DEATHMATCH";

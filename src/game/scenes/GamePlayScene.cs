@@ -67,6 +67,7 @@ public static partial class GamePlayScene
         BuildPlayHud(manager, controller);
         BuildDeathScreen(manager, controller);
         AddEffects(manager);
+        OutlineHudTexts();
         // Built last, so the HUD canvases it fades exist.
         if (scene.Parts.Get<PlayerRig>() is { } rig) BulletTimeRigBuilder.Attach(rig);
 
