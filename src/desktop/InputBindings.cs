@@ -24,6 +24,7 @@ public static class InputBindings
         (KeyboardKey.G, InputNames.Grenade),
         (KeyboardKey.F, InputNames.Melee),
         (KeyboardKey.V, InputNames.Camera),
+        (KeyboardKey.H, InputNames.Shoulder),
         (KeyboardKey.P, InputNames.Pause),
         (KeyboardKey.Escape, InputNames.Back),
         (KeyboardKey.Escape, InputNames.Pause),
@@ -36,6 +37,7 @@ public static class InputBindings
     [
         (Raylib_cs.MouseButton.Left, InputNames.Fire),
         (Raylib_cs.MouseButton.Right, InputNames.Aim),
+        (Raylib_cs.MouseButton.Middle, InputNames.Shoulder),
     ];
 
     /// <summary>Gamepad buttons that press a named button (face buttons by position: A bottom, B right, X left, Y top).</summary>

@@ -6,17 +6,26 @@ namespace Longshot.Desktop;
 
 /// <summary>
 /// Copies the window's keyboard, mouse and first gamepad into the engine's input state once per
-/// frame, through <see cref="InputBindings"/>. Allocates nothing per frame.
+/// frame, through <see cref="InputBindings"/>, and applies the engine's cursor lock to the window.
+/// Only what changed on a device is written, into the state's device side, so input injected
+/// by a script or the autopilot is combined with the devices and never cancelled by an idle one.
+/// Allocates nothing per frame.
 /// </summary>
 public sealed class InputMapper
 {
+    private const int Pad = 0;
+
+    private readonly IInputDevices devices;
     private readonly string[] buttons = InputNames.Buttons;
     private readonly bool[] down;
     private readonly bool[] pressed;
-    // Device state last written, so that only changes are written and a script's held buttons
-    // and keys are not released by an idle device every frame.
+    // Device state last written, so that only changes are written.
     private readonly bool[] lastDown;
-    private readonly bool[] lastKeyDown = new bool[InputBindings.KeyMap.Length];
+    private readonly bool[] keyDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] lastKeyDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] lastMouseDown = new bool[3];
+    private float lastH, lastV;
+    private Vector2 lastPosition = new(float.NaN);
     private readonly int[] keyButton;
     private readonly int[] mouseButton;
     private readonly int[] padButton;
@@ -24,8 +33,16 @@ public sealed class InputMapper
     private readonly int nextWeapon;
     private readonly int previousWeapon;
 
-    public InputMapper()
+    // The cursor as last applied to the window, and for how many frames it has been locked.
+    private CursorLockMode? cursorLock;
+    private bool? cursorVisible;
+    private int framesLocked;
+
+    public InputMapper() : this(new RaylibInputDevices()) { }
+
+    public InputMapper(IInputDevices devices)
     {
+        this.devices = devices;
         down = new bool[buttons.Length];
         pressed = new bool[buttons.Length];
         lastDown = new bool[buttons.Length];
@@ -41,26 +58,36 @@ public sealed class InputMapper
         previousWeapon = IndexOf(InputNames.PreviousWeapon);
     }
 
-    /// <summary>Reads the devices and writes them into <paramref name="input"/>; <paramref name="realDelta"/> paces stick look.</summary>
+    /// <summary>
+    /// True when this frame's pointer motion may turn the view: the cursor was locked to the window
+    /// over the whole of the last frame. The very first frame reports the pointer's distance from the
+    /// window's corner, motion while the cursor was free is pointing at a menu, and the frame in which
+    /// the cursor was locked carries the pointer's move to the centre; none of that is looking.
+    /// </summary>
+    public bool LookLive => framesLocked >= 2;
+
+    /// <summary>Reads the devices and writes what changed into <paramref name="input"/>; <paramref name="realDelta"/> paces stick look.</summary>
     public void Map(InputState input, float realDelta)
     {
         Array.Clear(down);
         Array.Clear(pressed);
+        Array.Clear(keyDown);
 
         var keyMap = InputBindings.KeyMap;
         for (int i = 0; i < keyMap.Length; i++)
         {
             var (raw, key) = keyMap[i];
-            bool keyDown = Raylib.IsKeyDown(raw);
-            if (keyDown != lastKeyDown[i]) { input.SetKey(key, keyDown); lastKeyDown[i] = keyDown; }
-            if (Raylib.IsKeyPressed(raw)) input.TapKey(key);
+            keyDown[(int)key] |= devices.IsKeyDown(raw);
+            if (devices.IsKeyPressed(raw)) input.TapKey(key);
         }
+        for (int k = 0; k < keyDown.Length; k++)
+            if (keyDown[k] != lastKeyDown[k]) { input.SetDeviceKey((Key)k, keyDown[k]); lastKeyDown[k] = keyDown[k]; }
 
         var keys = InputBindings.Keys;
         for (int i = 0; i < keys.Length; i++)
         {
-            down[keyButton[i]] |= Raylib.IsKeyDown(keys[i].Key);
-            pressed[keyButton[i]] |= Raylib.IsKeyPressed(keys[i].Key);
+            down[keyButton[i]] |= devices.IsKeyDown(keys[i].Key);
+            pressed[keyButton[i]] |= devices.IsKeyPressed(keys[i].Key);
         }
 
         MapMouse(input);
@@ -68,39 +95,62 @@ public sealed class InputMapper
         var keyAxes = InputBindings.KeyAxes;
         for (int i = 0; i < keyAxes.Length; i++)
         {
-            float value = (Raylib.IsKeyDown(keyAxes[i].Positive) ? 1f : 0f) - (Raylib.IsKeyDown(keyAxes[i].Negative) ? 1f : 0f);
+            float value = (devices.IsKeyDown(keyAxes[i].Positive) ? 1f : 0f) - (devices.IsKeyDown(keyAxes[i].Negative) ? 1f : 0f);
             if (keyAxes[i].Axis == InputNames.Horizontal) h += value; else v += value;
         }
         MapGamepad(input, realDelta, ref h, ref v);
-        input.SetAxis(InputNames.Horizontal, h);
-        input.SetAxis(InputNames.Vertical, v);
+        h = Math.Clamp(h, -1f, 1f);
+        v = Math.Clamp(v, -1f, 1f);
+        if (h != lastH) { input.SetDeviceAxis(InputNames.Horizontal, h); lastH = h; }
+        if (v != lastV) { input.SetDeviceAxis(InputNames.Vertical, v); lastV = v; }
 
         for (int i = 0; i < buttons.Length; i++)
         {
-            if (down[i] != lastDown[i]) { input.SetButton(buttons[i], down[i]); lastDown[i] = down[i]; }
+            if (down[i] != lastDown[i]) { input.SetDeviceButton(buttons[i], down[i]); lastDown[i] = down[i]; }
             if (pressed[i] && !down[i]) input.TapButton(buttons[i]);
+        }
+    }
+
+    /// <summary>Applies the engine's cursor lock and visibility to the window when they change.</summary>
+    public void ApplyCursor(InputState input)
+    {
+        if (input.CursorLock != cursorLock)
+        {
+            cursorLock = input.CursorLock;
+            cursorVisible = null;
+            framesLocked = 0;
+            if (cursorLock == CursorLockMode.Locked) devices.LockCursor(); else devices.FreeCursor();
+        }
+        if (cursorLock == CursorLockMode.Locked)
+        {
+            if (framesLocked < 2) framesLocked++;
+        }
+        else if (input.CursorVisible != cursorVisible)
+        {
+            cursorVisible = input.CursorVisible;
+            if (input.CursorVisible) devices.ShowCursor(); else devices.HideCursor();
         }
     }
 
     private void MapMouse(InputState input)
     {
-        input.SetMousePosition(Raylib.GetMousePosition());
-        input.AddMouseDelta(Raylib.GetMouseDelta() * InputBindings.MouseDeltaScale);
-        input.SetMouseButton(Engine.MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouseButton(Engine.MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(Engine.MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
-        if (Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) input.TapMouseButton(Engine.MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Right)) input.TapMouseButton(Engine.MouseButton.Right);
-        if (Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Middle)) input.TapMouseButton(Engine.MouseButton.Middle);
+        var position = devices.MousePosition;
+        if (position != lastPosition) { input.SetMousePosition(position); lastPosition = position; }
+        // Read every frame, so that motion not taken as look is dropped rather than kept for later.
+        var delta = devices.MouseDelta;
+        if (LookLive && delta != Vector2.Zero) input.AddMouseDelta(delta * InputBindings.MouseDeltaScale);
+        MapMouseButton(input, Raylib_cs.MouseButton.Left, Engine.MouseButton.Left);
+        MapMouseButton(input, Raylib_cs.MouseButton.Right, Engine.MouseButton.Right);
+        MapMouseButton(input, Raylib_cs.MouseButton.Middle, Engine.MouseButton.Middle);
 
         var mb = InputBindings.MouseButtons;
         for (int i = 0; i < mb.Length; i++)
         {
-            down[mouseButton[i]] |= Raylib.IsMouseButtonDown(mb[i].Mouse);
-            pressed[mouseButton[i]] |= Raylib.IsMouseButtonPressed(mb[i].Mouse);
+            down[mouseButton[i]] |= devices.IsMouseButtonDown(mb[i].Mouse);
+            pressed[mouseButton[i]] |= devices.IsMouseButtonPressed(mb[i].Mouse);
         }
 
-        float wheel = Raylib.GetMouseWheelMove();
+        float wheel = devices.MouseWheelMove;
         if (wheel != 0)
         {
             input.AddScroll(wheel);
@@ -108,28 +158,35 @@ public sealed class InputMapper
         }
     }
 
+    private void MapMouseButton(InputState input, Raylib_cs.MouseButton raw, Engine.MouseButton button)
+    {
+        bool isDown = devices.IsMouseButtonDown(raw);
+        if (isDown != lastMouseDown[(int)button]) { input.SetDeviceMouseButton(button, isDown); lastMouseDown[(int)button] = isDown; }
+        if (devices.IsMouseButtonPressed(raw)) input.TapMouseButton(button);
+    }
+
     private void MapGamepad(InputState input, float realDelta, ref float h, ref float v)
     {
-        const int pad = 0;
-        if (!Raylib.IsGamepadAvailable(pad)) return;
-        h += DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
-        v -= DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)); // stick down is positive
-        var look = new Vector2(DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX)),
-            DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)));
-        if (look != Vector2.Zero) input.AddMouseDelta(look * InputBindings.StickLookPixelsPerSecond * realDelta);
+        if (!devices.IsGamepadAvailable(Pad)) return;
+        h += DeadZone(devices.GamepadAxisMovement(Pad, GamepadAxis.LeftX));
+        v -= DeadZone(devices.GamepadAxisMovement(Pad, GamepadAxis.LeftY)); // stick down is positive
+        var look = new Vector2(DeadZone(devices.GamepadAxisMovement(Pad, GamepadAxis.RightX)),
+            DeadZone(devices.GamepadAxisMovement(Pad, GamepadAxis.RightY)));
+        // The stick looks only in play, as the mouse does: a panel frees the cursor.
+        if (look != Vector2.Zero && LookLive) input.AddMouseDelta(look * InputBindings.StickLookPixelsPerSecond * realDelta);
 
         var pb = InputBindings.PadButtons;
         for (int i = 0; i < pb.Length; i++)
         {
-            down[padButton[i]] |= Raylib.IsGamepadButtonDown(pad, pb[i].Pad);
-            pressed[padButton[i]] |= Raylib.IsGamepadButtonPressed(pad, pb[i].Pad);
+            down[padButton[i]] |= devices.IsGamepadButtonDown(Pad, pb[i].Pad);
+            pressed[padButton[i]] |= devices.IsGamepadButtonPressed(Pad, pb[i].Pad);
         }
         var ps = InputBindings.PadScroll;
         for (int i = 0; i < ps.Length; i++)
-            if (Raylib.IsGamepadButtonPressed(pad, ps[i].Pad)) input.AddScroll(ps[i].Notches);
+            if (devices.IsGamepadButtonPressed(Pad, ps[i].Pad)) input.AddScroll(ps[i].Notches);
         var pt = InputBindings.PadTriggers;
         for (int i = 0; i < pt.Length; i++)
-            down[padTrigger[i]] |= Raylib.GetGamepadAxisMovement(pad, pt[i].Axis) > InputBindings.TriggerThreshold;
+            down[padTrigger[i]] |= devices.GamepadAxisMovement(Pad, pt[i].Axis) > InputBindings.TriggerThreshold;
     }
 
     private static float DeadZone(float value) => MathF.Abs(value) < InputBindings.StickDeadZone ? 0f : value;

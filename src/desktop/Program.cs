@@ -26,7 +26,11 @@ public static class Program
     /// <summary>Tells whether a window can be opened; false with a reason a person can act on.</summary>
     public delegate bool DisplayCheck(out string reason);
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
         Run(args, stdout, stderr, DisplayProbe.IsAvailable);
@@ -61,7 +65,7 @@ public static class Program
         {
             try
             {
-                return ContentValidator.Run(Path.Combine(AppContext.BaseDirectory, "content"), stdout) ? ExitOk : ExitContentInvalid;
+                return ContentValidator.Run(ContentFolder.Locate(), stdout) ? ExitOk : ExitContentInvalid;
             }
             catch (Exception e)
             {
@@ -95,35 +99,73 @@ public static class Program
         }
 
         var consoleSink = new WriterLogSink(stdout);
+        var tail = new LogTail(CrashReport.LogLines);
         // Worlds copy the default sinks when they are made, so add ours first and take them out after.
-        Log.DefaultSinks.Add(consoleSink);
-        Log.DefaultSinks.Add(fileSink);
+        ILogSink[] sinks = [consoleSink, fileSink, tail];
+        Log.DefaultSinks.AddRange(sinks);
         World? world = null;
+        IReadOnlyList<string> Crashed(Exception e) => ReportCrash(e, world?.Log, dataPath, tail, stderr);
         try
         {
             world = new World();
-            return RunSession(world, options, dataPath, stderr);
+            return RunSession(world, options, dataPath, stderr, Crashed);
         }
         catch (Exception e)
         {
-            world?.Log.Error($"Unexpected error: {e}");
-            stderr.WriteLine($"Unexpected error: {e.Message}");
+            var lines = Crashed(e);
+            if (!options.Headless) ShowCrashWindow(lines);
             return ExitUnexpected;
         }
         finally
         {
-            Log.DefaultSinks.Remove(consoleSink);
-            Log.DefaultSinks.Remove(fileSink);
-            world?.Log.RemoveSink(consoleSink);
-            world?.Log.RemoveSink(fileSink);
+            foreach (var sink in sinks)
+            {
+                Log.DefaultSinks.Remove(sink);
+                world?.Log.RemoveSink(sink);
+            }
             fileSink.Dispose();
         }
     }
 
-    private static int RunSession(World world, RunOptions options, string dataPath, TextWriter stderr)
+    /// <summary>
+    /// Logs an error the game cannot go on from, writes the crash report beside the log and says
+    /// where it is on stderr; returns the lines for the window to show.
+    /// </summary>
+    private static IReadOnlyList<string> ReportCrash(Exception e, Log? log, string dataPath, LogTail tail, TextWriter stderr)
+    {
+        log?.Error($"Unexpected error: {e}");
+        stderr.WriteLine($"Unexpected error: {e.Message}");
+        string? report = CrashReport.Write(dataPath, e, tail.Lines(), DateTime.UtcNow, out var failure);
+        string logPath = Path.Combine(dataPath, LogFileName);
+        List<string> lines = [$"{GameInfo.Title} stopped after an unexpected error.", CrashReport.HideHome($"{e.GetType().Name}: {e.Message}", Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))];
+        if (report is not null)
+        {
+            log?.Error($"Crash report written to {report}.");
+            stderr.WriteLine($"A crash report was written to {report}. Please send it with your description of the problem.");
+            lines.AddRange(["A crash report was written to:", report, "Please send it with your description of the problem."]);
+        }
+        else
+        {
+            log?.Error($"The crash report could not be written: {failure}");
+            stderr.WriteLine($"The crash report could not be written ({failure}). The log is {logPath}.");
+            lines.AddRange([$"The crash report could not be written ({failure}).", "The log is:", logPath]);
+        }
+        lines.Add("Press any key or click to close.");
+        return lines;
+    }
+
+    // Kept apart, as the windowed run is, so a headless crash never loads the native library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ShowCrashWindow(IReadOnlyList<string> lines)
+    {
+        try { CrashScreen.Show(lines, inFrame: false); }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException) { }
+    }
+
+    private static int RunSession(World world, RunOptions options, string dataPath, TextWriter stderr, Func<Exception, IReadOnlyList<string>> crashed)
     {
         world.App.PersistentDataPath = dataPath;
-        world.App.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        world.App.ContentPath = ContentFolder.Locate();
         world.Random = new RandomSource(options.Seed);
         var log = world.Log;
         log.Info($"{GameInfo.Title} {GameInfo.Version} starting. Data folder: {world.App.PersistentDataPath}. Seed: {options.Seed}{(options.SeedFromClock ? " (from the clock)" : "")}.");
@@ -156,7 +198,7 @@ public static class Program
         }
         using (session)
         {
-            int code = options.Headless ? HeadlessLoop.Run(world, session) : RunWindowed(world, options, session);
+            int code = options.Headless ? HeadlessLoop.Run(world, session) : RunWindowed(world, options, session, crashed);
             // The autopilot decides how the run went: 0 only when it won its level.
             if (options.Autoplay && AutopilotRun.Enabled) code = AutopilotRun.ExitCode(code, log);
             log.Info($"Run ended after {session.FramesRun} frames with exit code {code}.");
@@ -166,5 +208,6 @@ public static class Program
 
     // Kept apart so a headless run never makes the JIT resolve the window code and its native library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindowed(World world, RunOptions options, Session session) => WindowHost.Run(world, options, session);
+    private static int RunWindowed(World world, RunOptions options, Session session, Func<Exception, IReadOnlyList<string>> crashed) =>
+        WindowHost.Run(world, options, session, crashed);
 }

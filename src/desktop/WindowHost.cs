@@ -13,20 +13,25 @@ public static class WindowHost
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
 
-    /// <summary>Runs until the client or the player ends the run; returns the process exit code.</summary>
-    public static int Run(World world, RunOptions options, IRunLoopClient client)
+    /// <summary>
+    /// Runs until the client or the player ends the run; returns the process exit code. When
+    /// <paramref name="crashed"/> is given, an unexpected error is handed to it (it writes the crash
+    /// report and returns the lines to show), the window shows those lines, and the run ends with
+    /// <see cref="Program.ExitUnexpected"/>; without it the error is thrown on.
+    /// </summary>
+    public static int Run(World world, RunOptions options, IRunLoopClient client, Func<Exception, IReadOnlyList<string>>? crashed = null)
     {
         _ = options; // the session (client) applies the options; the window has none of its own yet
         bool vsync = world.App.VSyncCount > 0;
-        Open(vsync, world.App.TargetFrameRate);
+        Open(vsync, world.App.TargetFrameRate, log: world.Log);
         var renderer = new SceneRenderer(world.Log);
         var ui = new UiPainter();
         ui.Load(world.App.ContentPath);
         var input = new InputMapper();
         var shots = new WindowScreenshotter(world.Log);
-        var cursor = new CursorState();
         var sound = new RaylibAudioDevice(world.Log);
         world.Audio.Device = new EngineAudioOutput(sound);
+        bool inFrame = false;
         try
         {
             while (true)
@@ -39,18 +44,25 @@ public static class WindowHost
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Screen.Width = w;
                 Screen.Height = h;
-                cursor.Apply(world.Input);
+                input.ApplyCursor(world.Input);
 
                 world.Step(delta);
 
                 Raylib.BeginDrawing();
+                inFrame = true;
                 renderer.Draw(world, w, h);
                 ui.Draw(world, w, h);
                 Raylib.EndDrawing();
+                inFrame = false;
 
                 if (!client.AfterFrame(shots)) break;
                 if (Raylib.WindowShouldClose() || world.App.QuitRequested) break;
             }
+        }
+        catch (Exception e) when (crashed is not null)
+        {
+            CrashScreen.Show(crashed(e), inFrame);
+            return Program.ExitUnexpected;
         }
         finally
         {
@@ -64,36 +76,15 @@ public static class WindowHost
     }
 
     /// <summary>Opens the window the game and the render benchmark share.</summary>
-    public static void Open(bool vsync, int targetFrameRate = -1, string title = "Longshot")
+    public static void Open(bool vsync, int targetFrameRate = -1, string title = "Longshot", Log? log = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        WindowIcon.Apply(ContentFolder.Locate(), log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(vsync || targetFrameRate <= 0 ? 0 : targetFrameRate);
-    }
-
-    /// <summary>Applies the engine's cursor lock and visibility only when they change.</summary>
-    private sealed class CursorState
-    {
-        private CursorLockMode? lockMode;
-        private bool? visible;
-
-        public void Apply(InputState input)
-        {
-            if (input.CursorLock != lockMode)
-            {
-                lockMode = input.CursorLock;
-                visible = null;
-                if (lockMode == CursorLockMode.Locked) Raylib.DisableCursor(); else Raylib.EnableCursor();
-            }
-            if (lockMode != CursorLockMode.Locked && input.CursorVisible != visible)
-            {
-                visible = input.CursorVisible;
-                if (input.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
-            }
-        }
     }
 }

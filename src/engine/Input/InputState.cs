@@ -3,25 +3,33 @@ using System.Numerics;
 namespace Longshot.Engine;
 
 /// <summary>
-/// What the player is pressing. A device backend (or a test) writes the raw state with the Set…
-/// calls at any time; <see cref="BeginFrame"/> latches it at the start of every frame so that
-/// "pressed this frame" and "released this frame" hold for the whole frame.
+/// What the player is pressing. Two sources write it: the device backend through the SetDevice…
+/// calls, and injected input (scripts, the autopilot, tests) through the plain Set… calls. Each
+/// source holds its own state and the frame sees both combined: a button is held while either
+/// holds it, a level axis is the sum of both (clamped), so an idle keyboard never cancels a
+/// script's held key or the autopilot's walk. Taps, mouse deltas and scroll from either source
+/// add up. <see cref="BeginFrame"/> latches it all at the start of every frame so that "pressed
+/// this frame" and "released this frame" hold for the whole frame.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<string> buttonsRaw = new();
+    private readonly HashSet<string> buttonsDevice = new();
     private readonly HashSet<string> buttonsHeld = new();
     private readonly HashSet<string> buttonsPrev = new();
     private readonly HashSet<string> buttonsTapped = new();
     private readonly bool[] keysRaw = new bool[128];
+    private readonly bool[] keysDevice = new bool[128];
     private readonly bool[] keysHeld = new bool[128];
     private readonly bool[] keysPrev = new bool[128];
     private readonly bool[] keysTapped = new bool[128];
     private readonly bool[] mouseRaw = new bool[3];
+    private readonly bool[] mouseDevice = new bool[3];
     private readonly bool[] mouseHeld = new bool[3];
     private readonly bool[] mousePrev = new bool[3];
     private readonly bool[] mouseTapped = new bool[3];
     private readonly Dictionary<string, float> axesRaw = new();
+    private readonly Dictionary<string, float> axesDevice = new();
     private readonly Dictionary<string, float> axesLatched = new();
     private readonly Dictionary<string, float> axesSmoothed = new();
     private readonly Dictionary<string, float> axesAccum = new();
@@ -34,7 +42,7 @@ public sealed class InputState
 
     public InputState()
     {
-        foreach (var a in InputNames.Axes) { axesRaw[a] = 0; axesLatched[a] = 0; axesSmoothed[a] = 0; axesAccum[a] = 0; }
+        foreach (var a in InputNames.Axes) { axesRaw[a] = 0; axesDevice[a] = 0; axesLatched[a] = 0; axesSmoothed[a] = 0; axesAccum[a] = 0; }
     }
 
     /// <summary>Screen pixels, origin top-left.</summary>
@@ -44,7 +52,14 @@ public sealed class InputState
     public CursorLockMode CursorLock { get; set; }
     public bool CursorVisible { get; set; } = true;
 
-    // ---- backend side -----------------------------------------------------------------------------
+    // ---- device side: what the keyboard, mouse and pads hold -------------------------------------
+    public void SetDeviceButton(string name, bool down) { if (down) buttonsDevice.Add(name); else buttonsDevice.Remove(name); }
+    public void SetDeviceKey(Key key, bool down) => keysDevice[(int)key] = down;
+    public void SetDeviceMouseButton(MouseButton b, bool down) => mouseDevice[(int)b] = down;
+    /// <summary>A device's level axis (keys, a stick), combined with the injected one.</summary>
+    public void SetDeviceAxis(string name, float value) => axesDevice[name] = Math.Clamp(value, -1f, 1f);
+
+    // ---- injected side (scripts, the autopilot, tests); taps, deltas and the pointer serve both ------
     public void SetButton(string name, bool down) { if (down) buttonsRaw.Add(name); else buttonsRaw.Remove(name); }
     /// <summary>A press and release between two frames still counts as one press.</summary>
     public void TapButton(string name) => buttonsTapped.Add(name);
@@ -60,13 +75,16 @@ public sealed class InputState
     /// <summary>Delta axes ("Mouse X", "Mouse Y"): accumulated until the next frame, then cleared.</summary>
     public void AddAxisDelta(string name, float value) => axesAccum[name] = axesAccum.GetValueOrDefault(name) + value;
 
-    /// <summary>Releases everything (focus lost, scene switched by a script).</summary>
+    /// <summary>Releases everything from both sources (focus lost, scene switched by a script).</summary>
     public void ReleaseAll()
     {
         buttonsRaw.Clear();
+        buttonsDevice.Clear();
         Array.Clear(keysRaw);
+        Array.Clear(keysDevice);
         Array.Clear(mouseRaw);
-        foreach (var k in axesRaw.Keys.ToArray()) axesRaw[k] = 0;
+        Array.Clear(mouseDevice);
+        foreach (var name in InputNames.Axes) { axesRaw[name] = 0; axesDevice[name] = 0; }
     }
 
     /// <summary>
@@ -86,12 +104,13 @@ public sealed class InputState
         // Copied by hand: UnionWith takes an IEnumerable and boxes the enumerator every frame.
         CopyInto(buttonsHeld, buttonsPrev);
         CopyInto(buttonsRaw, buttonsHeld);
+        foreach (var name in buttonsDevice) buttonsHeld.Add(name);
         foreach (var t in buttonsTapped) if (!buttonsHeld.Contains(t)) { buttonsHeld.Add(t); buttonsRaw.Remove(t); }
         // A tap is down for exactly this frame and released at the next latch.
         buttonsTapped.Clear();
 
-        Latch(keysRaw, keysHeld, keysPrev, keysTapped);
-        Latch(mouseRaw, mouseHeld, mousePrev, mouseTapped);
+        Latch(keysRaw, keysDevice, keysHeld, keysPrev, keysTapped);
+        Latch(mouseRaw, mouseDevice, mouseHeld, mousePrev, mouseTapped);
         ApplySwallowed();
 
         MousePosition = mousePositionRaw;
@@ -102,7 +121,8 @@ public sealed class InputState
 
         foreach (var name in InputNames.Axes)
         {
-            float raw = axesRaw.GetValueOrDefault(name) + axesAccum.GetValueOrDefault(name);
+            float raw = axesRaw.GetValueOrDefault(name) + axesDevice.GetValueOrDefault(name) + axesAccum.GetValueOrDefault(name);
+            if (IsLevelAxis(name)) raw = Math.Clamp(raw, -1f, 1f);
             axesAccum[name] = 0;
             if (name == InputNames.MouseX) raw += MouseDelta.X * MouseAxisScale;
             else if (name == InputNames.MouseY) raw -= MouseDelta.Y * MouseAxisScale;
@@ -130,19 +150,19 @@ public sealed class InputState
     {
         if (buttonsSwallowed.Count > 0)
         {
-            buttonsSwallowed.RemoveWhere(name => !buttonsRaw.Contains(name) && !buttonsHeld.Contains(name));
+            buttonsSwallowed.RemoveWhere(name => !buttonsRaw.Contains(name) && !buttonsDevice.Contains(name) && !buttonsHeld.Contains(name));
             foreach (var name in buttonsSwallowed) buttonsHeld.Remove(name);
         }
-        Swallow(keysSwallowed, keysRaw, keysHeld);
-        Swallow(mouseSwallowed, mouseRaw, mouseHeld);
+        Swallow(keysSwallowed, keysRaw, keysDevice, keysHeld);
+        Swallow(mouseSwallowed, mouseRaw, mouseDevice, mouseHeld);
     }
 
-    private static void Swallow(bool[] swallowed, bool[] raw, bool[] held)
+    private static void Swallow(bool[] swallowed, bool[] raw, bool[] device, bool[] held)
     {
         for (int i = 0; i < swallowed.Length; i++)
         {
             if (!swallowed[i]) continue;
-            if (!raw[i]) swallowed[i] = false;
+            if (!raw[i] && !device[i]) swallowed[i] = false;
             held[i] = false;
         }
     }
@@ -153,12 +173,12 @@ public sealed class InputState
         foreach (var name in from) to.Add(name);
     }
 
-    private static void Latch(bool[] raw, bool[] held, bool[] prev, bool[] tapped)
+    private static void Latch(bool[] raw, bool[] device, bool[] held, bool[] prev, bool[] tapped)
     {
         Array.Copy(held, prev, held.Length);
         for (int i = 0; i < raw.Length; i++)
         {
-            held[i] = raw[i] || tapped[i];
+            held[i] = raw[i] || device[i] || tapped[i];
             tapped[i] = false;
         }
     }

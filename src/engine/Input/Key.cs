@@ -22,13 +22,13 @@ public static class InputNames
     public const string Fire = "fire", Aim = "aim", Reload = "reload", Use = "use", Jump = "jump", Crouch = "crouch",
         Prone = "prone", Sprint = "sprint", LeanLeft = "lean left", LeanRight = "lean right", Grenade = "grenade",
         NextWeapon = "next weapon", PreviousWeapon = "previous weapon", Camera = "camera", Pause = "pause",
-        Back = "back", Skip = "skip", Melee = "melee";
+        Back = "back", Skip = "skip", Melee = "melee", Shoulder = "shoulder";
 
     public const string Horizontal = "Horizontal", Vertical = "Vertical", MouseX = "Mouse X", MouseY = "Mouse Y",
         MouseScrollWheel = "Mouse Scroll Wheel";
 
     public static readonly string[] Buttons =
-        [Fire, Aim, Reload, Use, Jump, Crouch, Prone, Sprint, LeanLeft, LeanRight, Grenade, NextWeapon, PreviousWeapon, Camera, Pause, Back, Skip, Melee];
+        [Fire, Aim, Reload, Use, Jump, Crouch, Prone, Sprint, LeanLeft, LeanRight, Grenade, NextWeapon, PreviousWeapon, Camera, Pause, Back, Skip, Melee, Shoulder];
 
     public static readonly string[] Axes = [Horizontal, Vertical, MouseX, MouseY, MouseScrollWheel];
 }

@@ -6,9 +6,22 @@ namespace Longshot.Engine;
 /// </summary>
 public sealed class SceneParts
 {
-    private readonly Dictionary<Type, object> parts = new();
+    // A handful of entries at most: a list searched by type is enough (and hashes nothing, so
+    // registering parts leaves the run's object hash codes as they were).
+    private readonly List<(Type Type, object Part)> parts = new();
 
-    public void Add<T>(T part) where T : class => parts[typeof(T)] = part;
+    /// <summary>Registers <paramref name="part"/> under <typeparamref name="T"/>, replacing an earlier one.</summary>
+    public void Add<T>(T part) where T : class
+    {
+        int at = parts.FindIndex(p => p.Type == typeof(T));
+        if (at >= 0) parts[at] = (typeof(T), part);
+        else parts.Add((typeof(T), part));
+    }
 
-    public T? Get<T>() where T : class => parts.TryGetValue(typeof(T), out var part) ? (T)part : null;
+    public T? Get<T>() where T : class
+    {
+        foreach (var (type, part) in parts)
+            if (type == typeof(T)) return (T)part;
+        return null;
+    }
 }

@@ -52,6 +52,8 @@ internal static class ScriptParser
                 return new() { Kind = StepKind.Scene, Line = line, Source = source, Text = RequireText("scene name") };
             case "shot":
                 return new() { Kind = StepKind.Shot, Line = line, Source = source, Text = RequireText("file name") };
+            case "where":
+                return new() { Kind = StepKind.Where, Line = line, Source = source, Text = RequireText("object name") };
             case "key":
             {
                 var (name, key) = Input(RequireText("input name"), Bad);
@@ -75,7 +77,7 @@ internal static class ScriptParser
                 return new() { Kind = StepKind.Look, Line = line, Source = source, Number = Num(parts[0]), Number2 = Num(parts[1]) };
             }
             default:
-                throw Bad($"unknown step '{verb}' (known: wait, frames, click, key, hold, look, expect, scene, shot)");
+                throw Bad($"unknown step '{verb}' (known: wait, frames, click, key, hold, look, expect, scene, shot, where)");
         }
     }
 

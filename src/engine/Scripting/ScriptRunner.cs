@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Longshot.Engine.Scripting;
 
 /// <summary>
@@ -123,6 +125,19 @@ public sealed class ScriptRunner
                 return elapsed >= SceneTimeout
                     ? Fail(world, step, $"Scene \"{step.Text}\" was not active within {SceneTimeout:0.#} s (active: \"{world.Scenes.ActiveScene?.Name ?? "none"}\").")
                     : Outcome.Waiting;
+
+            case StepKind.Where:
+            {
+                var found = world.FindByName(step.Text);
+                if (found is null) return Fail(world, step, $"No active object is named \"{step.Text}\".");
+                var p = found.Transform.Position;
+                var f = found.Transform.Forward;
+                float yaw = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+                float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * 180f / MathF.PI;
+                world.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"Script: {step.Text} is at ({p.X:0.000}, {p.Y:0.000}, {p.Z:0.000}), facing yaw {yaw:0.00}, pitch {pitch:0.00}."));
+                return Outcome.Done;
+            }
 
             case StepKind.Shot:
                 if (!ScreenshotsAvailable)

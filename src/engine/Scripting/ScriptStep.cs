@@ -1,6 +1,6 @@
 namespace Longshot.Engine.Scripting;
 
-internal enum StepKind { Wait, Frames, Click, Key, Hold, Look, Expect, Scene, Shot }
+internal enum StepKind { Wait, Frames, Click, Key, Hold, Look, Expect, Scene, Shot, Where }
 
 /// <summary>One parsed line of a script. Which fields are used depends on <see cref="Kind"/>.</summary>
 internal sealed class ScriptStep

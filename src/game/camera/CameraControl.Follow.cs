@@ -22,6 +22,8 @@ public sealed partial class CameraControl
             tpPressState = false;
             if (!thirdPersonActive) { tpPressState = true; thirdPersonActive = true; }
         }
+        // The camera's side offset flips; the orbit eases the camera across.
+        if (thirdPersonActive && input.shoulderSwapPress) offset.X = -offset.X;
         if (!input.toggleCameraHold)
         {
             // A short tap that began in third person.
@@ -38,6 +40,7 @@ public sealed partial class CameraControl
         {
             rotating = true;
         }
+        input.wheelZoomsCamera = thirdPersonActive && rotating;
     }
 
     private void FirstPersonOnlyAiming()
@@ -106,7 +109,9 @@ public sealed partial class CameraControl
         var player = playerObjTransform!;
         if (thirdPersonActive)
         {
-            camPos = tempLerpPos + player.Up * stancePosAmt;
+            // The orbit turns about the upper body: the walker's origin is the player's feet.
+            float bodyHeight = tpPivotHeight * (FPSWalkerComponent?.capsule?.Height ?? 1.8f);
+            camPos = tempLerpPos + player.Up * (stancePosAmt + bodyHeight);
             ThirdPersonUpdate();
         }
         else

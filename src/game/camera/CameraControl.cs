@@ -87,6 +87,8 @@ public sealed partial class CameraControl : Component
     public float stancePos, stancePosAmt;
     public bool viewUnderwater;
     public int clipMask = KitLayers.RayMask;
+    /// <summary>Where the third-person orbit turns, as a share of the player's current height above the feet.</summary>
+    public float tpPivotHeight = 0.75f;
 
     /// <summary>The remainder of <paramref name="angle"/> / 360 (keeping its sign), clamped to min…max.</summary>
     public static float ClampAngle(float angle, float min, float max) => Math.Clamp(angle % 360f, min, max);

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text.Json;
 using Longshot.Core;
 using Longshot.Gameplay;
+using Longshot.Maps;
 using Longshot.Scenes;
 using Longshot.Services;
 
@@ -84,6 +85,15 @@ public readonly struct FieldReader(JsonElement element, string path)
         if (!Has(name)) return false;
         items = Array(name, out arrayPath);
         return true;
+    }
+
+    /// <summary>The objects of the list <paramref name="name"/>, each read with its path ("items[2]"); none when the list is absent and optional.</summary>
+    public IEnumerable<FieldReader> Objects(string name, bool optional = false)
+    {
+        if (optional && !Has(name)) yield break;
+        int i = 0;
+        foreach (var element in Array(name, out string path))
+            yield return ForObject(element, path + "[" + i++ + "]");
     }
 
     /// <summary>A point as {"position": [x, y, z], "yaw": degrees}; yaw is optional.</summary>

@@ -4,6 +4,7 @@ using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Gameplay;
+using Longshot.Maps;
 using Longshot.Platform.FpsKit;
 using Longshot.Services;
 

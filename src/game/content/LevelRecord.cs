@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text.Json;
 using Longshot.Gameplay;
 using Longshot.Level;
+using Longshot.Maps;
 using Longshot.Services;
 
 /// <summary>A position with a heading (degrees about the vertical axis).</summary>

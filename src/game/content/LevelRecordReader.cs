@@ -28,50 +28,31 @@ public static class LevelRecordReader
 
     private static void ReadBands(FieldReader r, LevelRecord record)
     {
-        if (!r.TryArray("rewardLevels", out var bands, out string path)) return;
-        int i = 0;
-        foreach (var element in bands)
+        foreach (var b in r.Objects("rewardLevels", optional: true))
         {
-            var b = FieldReader.ForObject(element, path + "[" + i + "]");
             var band = new RewardBandRecord { MinTime = b.Int("minTime", 0, 100), MaxTime = b.Int("maxTime", 0, 100) };
             if (band.MaxTime < band.MinTime) throw new LevelContentException(b.FieldPath("maxTime"), $"{band.MaxTime} is below minTime {band.MinTime}");
-            int j = 0;
-            foreach (var entryElement in b.Array("rewards", out string rewardsPath))
+            foreach (var entry in b.Objects("rewards"))
             {
-                var entry = FieldReader.ForObject(entryElement, rewardsPath + "[" + j + "]");
                 string type = entry.String("type");
                 if (!Enum.TryParse<RewardTypes>(type, ignoreCase: false, out var rewardType) || !Enum.IsDefined(rewardType))
                     throw new LevelContentException(entry.FieldPath("type"), $"unknown reward type \"{type}\" (known: Coins, Other)");
                 band.Rewards.Add((rewardType, entry.Int("amount", 0, 1_000_000)));
-                j++;
             }
             record.RewardLevels.Add(band);
-            i++;
         }
     }
 
     private static void ReadItems(FieldReader r, LevelRecord record)
     {
-        if (!r.TryArray("items", out var items, out string path)) return;
-        int i = 0;
-        foreach (var element in items)
-        {
-            var it = FieldReader.ForObject(element, path + "[" + i + "]");
+        foreach (var it in r.Objects("items", optional: true))
             record.Items.Add(new ItemRecord { Name = it.String("name"), Shape = it.String("shape", "crate"), Spawn = it.Place("spawn") });
-            i++;
-        }
     }
 
     private static void ReadChickens(FieldReader r, LevelRecord record)
     {
-        if (!r.TryArray("chickens", out var chickens, out string path)) return;
-        int i = 0;
-        foreach (var element in chickens)
-        {
-            var c = FieldReader.ForObject(element, path + "[" + i + "]");
+        foreach (var c in r.Objects("chickens", optional: true))
             record.Chickens.Add(new PlacePoint(c.Vector("position"), c.Number("yaw", 0f)));
-            i++;
-        }
     }
 
     /// <summary>"paratroopers": {"spawnPoint": [x, y, z], "pool": 1–10 (default 2), "health", "damage"}.</summary>
@@ -90,10 +71,8 @@ public static class LevelRecordReader
 
     private static void ReadObjectives(FieldReader r, LevelRecord record)
     {
-        int i = 0;
-        foreach (var element in r.Array("objectives", out string path))
+        foreach (var o in r.Objects("objectives"))
         {
-            var o = FieldReader.ForObject(element, path + "[" + i + "]");
             string kindName = o.String("kind");
             var kind = ObjectiveKinds.Find(kindName)
                 ?? throw new LevelContentException(o.FieldPath("kind"), $"unknown objective kind \"{kindName}\" (known: {ObjectiveKinds.KnownNames()})");
@@ -106,7 +85,6 @@ public static class LevelRecordReader
                 At = o.Place("at"),
                 Settings = settings.Element.Clone(),
             });
-            i++;
         }
     }
 }

@@ -3,6 +3,7 @@ namespace Longshot.Content;
 using Longshot.Engine;
 using Longshot.Gameplay;
 using Longshot.Level;
+using Longshot.Maps;
 using Longshot.Services;
 
 /// <summary>What a kind's builder gets: the objective's record, its number in the level and the level's content root.</summary>

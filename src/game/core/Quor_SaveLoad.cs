@@ -63,7 +63,7 @@ public static class Quor_SaveLoad
         RemoveLeftoverTemp(path);
         if (!Storage.Exists(path))
         {
-            Debug.Log("New Game Creation Successful --> " + path);
+            Debug.Log(LogTexts.NewGameCreated + path);
             SaveProgress();
             return;
         }
@@ -84,7 +84,7 @@ public static class Quor_SaveLoad
             SaveProgress();
             Debug.LogWarning(TamperWarning);
         }
-        Debug.Log("Game Load Successful --> " + path);
+        Debug.Log(LogTexts.GameLoaded + path);
     }
 
     /// <summary>Deletes the save file. If it cannot be deleted, a new-game record is written over it so the old progress does not come back.</summary>

@@ -149,7 +149,7 @@ public sealed partial class Quor_LevelSelection : Component
     public void AutoScroll_2_currentLevel(int level)
     {
         if (level >= 10) level -= 10;
-        Debug.Log("---" + level);
+        Debug.Log(LogTexts.LevelChosen + level);
         if (Content_levels is not null) Content_levels.AnchoredPosition = new Vector2(level * -ColumnWidth, 0f);
     }
 

@@ -56,6 +56,7 @@ public static partial class PlayerRigBuilder
         var bodyView = new GameObject("Character");
         bodyView.Transform.SetParent(root.Transform, false);
         var character = bodyView.AddComponent<PlayerCharacter>();
+        var figure = PlayerBodyBuilder.Build(bodyView);
 
         // 2: the player's body object.
         var body = new GameObject("FPSPlayer") { Tag = "Player", Layer = KitLayers.Player };
@@ -100,6 +101,7 @@ public static partial class PlayerRigBuilder
             w.Configure(spec, i);
             w.haveWeapon = ownAllGuns || (save?.OwnsGun(i) ?? i < 2);
             w.model = GunModelBuilder.Build(gunObj, spec);
+            figure.firstPersonModels.Add(w.model);
             Wire(w, weapons, player, look, camObj.Transform, hitMarker, impacts);
         }
         var grenadeObj = new GameObject("Grenade");
@@ -145,6 +147,13 @@ public static partial class PlayerRigBuilder
         control.PlayerCharacterObj = bodyView;
         control.PlayerCharacterComponent = character;
         control.movingTime = -10f;
+        // The switch back to first person ends at the eye: camera base height above the feet.
+        control.fpZoomHeadHeight = walker.cameraBaseHeight - control.tpPivotHeight * walker.standHeight;
+        figure.walker = walker;
+        figure.player = player;
+        figure.weapons = weapons;
+        figure.look = look;
+        figure.cameraControl = control;
         hudView.weapons = weapons;
         hudView.player = player;
 

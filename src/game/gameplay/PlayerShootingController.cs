@@ -27,7 +27,7 @@ public sealed class PlayerShootingController : Component
     {
         var box = hit.GameObject.GetComponent<HitBox>();
         if (box is null) return false;
-        Debug.Log("shhooot");
+        Debug.Log(LogTexts.BulletTimeShot);
         if (bulletTimeController is null || bulletPrefab is null) return false;
         bulletTimeController.GunObject = gunObject;
         box.myScript?.StopAction();

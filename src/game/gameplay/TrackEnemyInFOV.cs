@@ -30,7 +30,7 @@ public sealed class TrackEnemyInFOV : Component
         if (cam is null) return;
         var p = cam.WorldToViewportPoint(target.Transform.Position);
         if (!(p.Y > 0f && p.Y < 1f && p.X > 0.25f && p.X < 0.75f && p.Z > 0f)) return;
-        Debug.Log("Target Found" + target.Name);
+        Debug.Log(LogTexts.TargetFound + target.Name);
         var to = target.Transform.Position - Transform.Position;
         if (to.LengthSquared() < 1e-8f) return;
         var look = MathUtil.LookRotation(to, Vector3.UnitY);

@@ -65,6 +65,6 @@ public sealed partial class WeaponBehavior
     {
         // The kit's soldiers have already taken the hit through their own receivers; they take no
         // part in bullet time.
-        Debug.Log("npcdamage");
+        Debug.Log(LogTexts.NpcDamage);
     }
 }

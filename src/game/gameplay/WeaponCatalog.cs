@@ -2,6 +2,7 @@ namespace Longshot.Gameplay;
 
 using Longshot.Content;
 using Longshot.Engine;
+using Longshot.Maps;
 using Longshot.Platform.FpsKit;
 using Longshot.Services;
 

@@ -35,7 +35,7 @@ public partial class Quor_GameController
             var entry = band.RewardInfo[j];
             reward = entry.RewardAmount;
             if (entry.RewardType is RewardTypes.Coins or RewardTypes.Other)
-                Debug.Log("Reward # " + j + "-> " + reward + " " + entry.RewardType);
+                Debug.Log(LogTexts.RewardLine + j + "-> " + reward + " " + entry.RewardType);
         }
     }
 

@@ -207,7 +207,7 @@ public partial class Quor_GameController
             AnalyticsEventNames.TdmCompleted(state.mode_level).Send();
             return;
         }
-        Debug.Log("//////////////////////////// : logs Level : " + state.CurrentLevel);
+        Debug.Log(LogTexts.LevelTrace + state.CurrentLevel);
         int index = state.CurrentLevel - 1;
         save.NormaliseArrays();
         if (index >= 0 && index < save.LevelReward.Length && !save.LevelReward[index])

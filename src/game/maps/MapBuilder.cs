@@ -26,17 +26,7 @@ public static class MapBuilder
             return FallbackSky;
         }
 
-        var settings = World.Current.RenderSettings;
-        settings.Ambient = map.Ambient;
-        settings.Fog = true;
-        settings.FogColor = map.Sky;
-        settings.FogStart = map.FogStart;
-        settings.FogEnd = map.FogEnd;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.SetParent(root);
-        sun.Transform.Rotation = MathUtil.Euler(map.SunPitch, map.SunYaw, 0f);
-        sun.AddComponent<Light>().Intensity = map.SunIntensity;
+        OutdoorLight.Apply(new OutdoorLook(map.Ambient, map.Sky, map.FogStart, map.FogEnd, map.SunPitch, map.SunYaw, map.SunIntensity), root);
 
         // The far ground sits a hair under the playing ground so the two never fight for the same pixels.
         StaticBlock.Create("Horizon", new Vector3(0f, -0.3f, 0f), new Vector3(map.HalfSize * 10f, 0.5f, map.HalfSize * 10f), map.Horizon, solid: true, parent: root);

@@ -57,6 +57,7 @@ public sealed partial class MapParts
         Piece(pivot, new Vector3(0f, height * 0.3f, 0f), new Vector3(0.35f, height * 0.6f, 0.35f), trunk, solid: true, PrimitiveShape.Cylinder);
         if (pine) Piece(pivot, new Vector3(0f, height * 0.6f, 0f), new Vector3(height * 0.4f, height * 0.8f, height * 0.4f), crown, solid: false, PrimitiveShape.Cone);
         else Piece(pivot, new Vector3(0f, height * 0.72f, 0f), new Vector3(height * 0.55f, height * 0.5f, height * 0.55f), crown, solid: false, PrimitiveShape.Sphere);
+        SeeThrough(pivot);
     }
 
     // A street lamp: a pole and a glowing head.
@@ -69,6 +70,7 @@ public sealed partial class MapParts
         Piece(pivot, new Vector3(0f, height * 0.5f, 0f), new Vector3(0.14f, height, 0.14f), pole, solid: true, PrimitiveShape.Cylinder);
         Piece(pivot, new Vector3(0f, height - 0.1f, 0.5f), new Vector3(0.1f, 0.1f, 1f), pole, solid: false);
         Piece(pivot, new Vector3(0f, height - 0.25f, 0.9f), new Vector3(0.35f, 0.2f, 0.35f), light, solid: false, unlit: true);
+        SeeThrough(pivot);
     }
 
     // A market stall: a counter under a sloping cloth awning on four poles.

@@ -106,6 +106,7 @@ public sealed partial class MapParts
             Piece(pivot, new Vector3(0f, height * 0.5f, -length * 0.5f + length * i / (posts - 1)), new Vector3(0.12f, height, 0.12f), color, solid: false);
         Piece(pivot, new Vector3(0f, height * 0.85f, 0f), new Vector3(0.06f, 0.08f, length), color, solid: true);
         Piece(pivot, new Vector3(0f, height * 0.4f, 0f), new Vector3(0.06f, 0.08f, length), color, solid: false);
+        SeeThrough(pivot);
     }
 
     /// <summary>A pivot halfway between two ground points, its local z running from one to the other.</summary>
@@ -166,5 +167,6 @@ public sealed partial class MapParts
         var pivot = Pivot(p, "Flag");
         Piece(pivot, new Vector3(0f, height * 0.5f, 0f), new Vector3(0.12f, height, 0.12f), new Color(0.75f, 0.75f, 0.72f), solid: true);
         Piece(pivot, new Vector3(0.8f, height - 0.6f, 0f), new Vector3(1.5f, 1f, 0.05f), Colour(p), solid: false);
+        SeeThrough(pivot);
     }
 }

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Platform.FpsKit;
 using Longshot.Scenes;
 
 /// <summary>
@@ -136,6 +137,12 @@ public sealed partial class MapParts(Transform root)
         if (obstacle ?? foot < ObstacleFoot)
             piece.AddComponent(new NavMeshObstacle { Shape = shape == PrimitiveShape.Cylinder ? NavObstacleShape.Cylinder : NavObstacleShape.Box });
         return piece;
+    }
+
+    /// <summary>Marks every piece of a part as see-through: the third-person camera looks past it and shots leave no mark.</summary>
+    private static void SeeThrough(Transform pivot)
+    {
+        for (int i = 0; i < pivot.ChildCount; i++) pivot.GetChild(i).GameObject.Tag = KitTags.NoHitMark;
     }
 
     private static Color Colour(FieldReader p) => MapReader.Color(p, "color");

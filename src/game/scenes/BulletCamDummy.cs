@@ -3,7 +3,6 @@ namespace Longshot.Scenes;
 using System.Numerics;
 using Longshot.Content;
 using Longshot.Core;
-using Longshot.Enemies;
 using Longshot.Engine;
 using Longshot.Platform.TacticalAi;
 

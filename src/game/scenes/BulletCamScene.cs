@@ -24,16 +24,8 @@ public static class BulletCamScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var look = World.Current.RenderSettings;
-        look.Ambient = new Color(0.44f, 0.45f, 0.5f);
-        look.Fog = true;
-        look.FogColor = new Color(0.72f, 0.76f, 0.8f);
-        look.FogStart = 90f;
-        look.FogEnd = 400f;
-        look.PostProcessing = false;
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        OutdoorLight.Apply(new OutdoorLook(new Color(0.44f, 0.45f, 0.5f), new Color(0.72f, 0.76f, 0.8f), 90f, 400f, 50f, -30f));
+        World.Current.RenderSettings.PostProcessing = false;
 
         StaticBlock.Create("Ground", new(0f, -0.5f, 60f), new(120f, 1f, 200f), new Color(0.5f, 0.48f, 0.38f), solid: true);
         StaticBlock.Create("WallLeft", new(-14f, 2f, 60f), new(1f, 4f, 150f), new Color(0.62f, 0.58f, 0.52f), solid: true);

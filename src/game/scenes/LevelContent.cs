@@ -7,6 +7,7 @@ using Longshot.Core;
 using Longshot.Enemies;
 using Longshot.Engine;
 using Longshot.Level;
+using Longshot.Platform.FpsKit;
 
 /// <summary>Builds one level's content from its record: the root, its items and spawn points, and each objective's finish point.</summary>
 public static class LevelContent
@@ -69,6 +70,7 @@ public static class LevelContent
         {
             // Walked into, not over: the player takes it as he passes.
             obj.AddComponent<BoxCollider>().IsTrigger = true;
+            obj.Tag = KitTags.Usable;
             var pickup = obj.AddComponent<ItemPickup>();
             pickup.kind = item.Shape == "kit" ? ItemPickup.Kind.Health : ItemPickup.Kind.Ammo;
             pickup.pickupSound = obj.AddComponent(new AudioSource { Clip = GameSounds.Get(GameSounds.Reload) });

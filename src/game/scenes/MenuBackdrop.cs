@@ -12,17 +12,7 @@ public static class MenuBackdrop
 {
     public static Camera BuildTown(int seed, float startAngle)
     {
-        var look = World.Current.RenderSettings;
-        look.Ambient = new Color(0.34f, 0.36f, 0.44f);
-        look.Fog = true;
-        look.FogColor = new Color(0.30f, 0.33f, 0.42f);
-        look.FogStart = 30f;
-        look.FogEnd = 110f;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(28f, -40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 1.0f;
+        var light = OutdoorLight.Apply(new OutdoorLook(new Color(0.34f, 0.36f, 0.44f), new Color(0.30f, 0.33f, 0.42f), 30f, 110f, 28f, -40f, 1.0f));
         light.Color = new Color(1f, 0.82f, 0.62f);
 
         Block("Ground", new Vector3(0f, -0.25f, 0f), new Vector3(160f, 0.5f, 160f), new Color(0.30f, 0.31f, 0.30f));

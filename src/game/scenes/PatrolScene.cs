@@ -6,6 +6,7 @@ using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Gameplay;
+using Longshot.Maps;
 using Longshot.Platform.FpsKit.Npc;
 using Longshot.Platform.UI;
 
@@ -26,17 +27,8 @@ public static class PatrolScene
     public static void Build(Scene scene)
     {
         var world = World.Current;
-        var look = world.RenderSettings;
-        look.Ambient = new Color(0.44f, 0.45f, 0.5f);
-        look.Fog = true;
-        look.FogColor = new Color(0.72f, 0.76f, 0.8f);
-        look.FogStart = 60f;
-        look.FogEnd = 220f;
-        look.PostProcessing = false;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        OutdoorLight.Apply(new OutdoorLook(new Color(0.44f, 0.45f, 0.5f), new Color(0.72f, 0.76f, 0.8f), 60f, 220f, 50f, -30f));
+        world.RenderSettings.PostProcessing = false;
 
         var ground = Block("Ground", new(0f, -0.5f, 5f), new(70f, 1f, 70f), new Color(0.5f, 0.5f, 0.4f), obstacle: false);
         ground.AddComponent<NavMeshSurfaceTag>();

@@ -149,12 +149,7 @@ public static class PlayerSelectionScene
     // A dark armoury: floor, back wall, a pedestal under the turning gun and warm light.
     private static void BuildRoom()
     {
-        var look = World.Current.RenderSettings;
-        look.Ambient = new Color(0.30f, 0.31f, 0.36f);
-        look.Fog = false;
-        var sun = new GameObject("Key Light");
-        sun.Transform.Rotation = MathUtil.Euler(35f, -25f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.15f;
+        OutdoorLight.Apply(new OutdoorLook(new Color(0.30f, 0.31f, 0.36f), null, 0f, 0f, 35f, -25f, 1.15f), sunName: "Key Light");
 
         Box("Floor", new Vector3(0f, -0.05f, 2f), new Vector3(14f, 0.1f, 10f), new Color(0.16f, 0.17f, 0.19f));
         Box("Back Wall", new Vector3(0f, 2.5f, 3.2f), new Vector3(14f, 5f, 0.2f), new Color(0.20f, 0.22f, 0.25f));

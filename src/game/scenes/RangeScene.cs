@@ -26,19 +26,11 @@ public static class RangeScene
     public static void Build(Scene scene)
     {
         var world = World.Current;
-        var look = world.RenderSettings;
-        look.Ambient = new Color(0.42f, 0.44f, 0.48f);
-        look.Fog = true;
-        look.FogColor = new Color(0.70f, 0.76f, 0.82f);
-        look.FogStart = 80f;
-        look.FogEnd = 420f;
-        look.PostProcessing = false;
+        OutdoorLight.Apply(new OutdoorLook(new Color(0.42f, 0.44f, 0.48f), new Color(0.70f, 0.76f, 0.82f), 80f, 420f, 55f, -35f));
+        world.RenderSettings.PostProcessing = false;
         RangeTarget.TotalHits = 0;
         RangeTarget.TotalHeadShots = 0;
 
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(55f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
 
         Block("Ground", new(0f, -0.5f, 80f), new(140f, 1f, 260f), new Color(0.45f, 0.52f, 0.36f));
         Block("FiringLine", new(0f, 0.01f, 2f), new(12f, 0.02f, 0.3f), new Color(0.9f, 0.85f, 0.3f));

@@ -4,6 +4,7 @@ using System.Numerics;
 using Longshot;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Maps;
 
 /// <summary>
 /// Developer scene: a lit ground, a ring of coloured blocks, a sun, fog and a main camera, plus one
@@ -28,12 +29,7 @@ public static class ShowcaseScene
     {
         _ = scene;
         var world = World.Current;
-        var look = world.RenderSettings;
-        look.Ambient = new Color(0.38f, 0.40f, 0.45f);
-        look.Fog = true;
-        look.FogColor = new Color(0.66f, 0.72f, 0.80f);
-        look.FogStart = 25f;
-        look.FogEnd = 120f;
+        OutdoorLight.Apply(new OutdoorLook(new Color(0.38f, 0.40f, 0.45f), new Color(0.66f, 0.72f, 0.80f), 25f, 120f, 50f, -30f));
 
         // Ground: a wide, thin static box whose top face is at y = 0.
         var ground = new GameObject("Ground");
@@ -43,9 +39,6 @@ public static class ShowcaseScene
         groundRenderer.Color = new Color(0.42f, 0.50f, 0.36f);
         groundRenderer.IsStatic = true;
 
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
 
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = CameraPosition;

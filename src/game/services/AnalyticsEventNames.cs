@@ -2,6 +2,7 @@ namespace Longshot.Services;
 
 using Longshot.Content;
 using Longshot.Gameplay;
+using Longshot.Maps;
 
 /// <summary>The game's analytics events, so their names are the same wherever they are sent.</summary>
 public static class AnalyticsEventNames

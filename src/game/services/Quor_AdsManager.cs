@@ -19,7 +19,7 @@ public static class Quor_AdsManager
     {
         _ = SceneName;
         if (Service() is not { } ads || AdsSuppressed()) return;
-        Debug.Log("Show Ad Called ----------> Sequence ID : " + sequenceID);
+        Debug.Log(LogTexts.ShowAdCalled + sequenceID);
         ads.LoadInterstitial();
         if (!ads.IsInterstitialAvailable((int)sequenceID)) return;
         ads.ShowInterstitial((int)sequenceID);
@@ -30,7 +30,7 @@ public static class Quor_AdsManager
     {
         _ = SceneName;
         if (Service() is not { } ads) return;
-        Debug.Log("Show Ad Called ----------> Sequence ID : " + sequenceID);
+        Debug.Log(LogTexts.ShowAdCalled + sequenceID);
         ads.LoadRewardedVideo();
         if (ads.IsRewardedVideoAvailable((int)sequenceID)) ads.ShowRewardedVideo((int)sequenceID);
     }
@@ -39,7 +39,7 @@ public static class Quor_AdsManager
     {
         _ = SceneName;
         if (Service() is not { } ads || AdsSuppressed()) return;
-        Debug.Log("Show Banner Called ----------> Sequence ID : " + sequenceID);
+        Debug.Log(LogTexts.ShowBannerCalled + sequenceID);
         // A banner shown before and not hidden stays up; the callers hide before they show.
         bannerView = ads.CreateBannerView();
         bannerView.Show((int)sequenceID);
@@ -48,7 +48,7 @@ public static class Quor_AdsManager
     public static void HideBanner()
     {
         if (Service() is null) return;
-        Debug.Log("Hide Banner Called ---------->");
+        Debug.Log(LogTexts.HideBannerCalled);
         if (bannerView is null) return;
         bannerView.Hide();
         bannerView = null;

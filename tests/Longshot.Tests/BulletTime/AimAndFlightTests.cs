@@ -112,8 +112,8 @@ public class AimAndFlightTests
         tracker!.Targets = [first, second];
         game.Step(5);
         Assert.True(tracker.Transform.Forward.X > 0f);
-        Assert.True(game.LogContains("Target Found" + first.Name));
-        Assert.False(game.LogContains("Target Found" + second.Name));
+        Assert.True(game.LogContains(LogTexts.TargetFound + first.Name));
+        Assert.False(game.LogContains(LogTexts.TargetFound + second.Name));
 
         GameObject.Destroy(first);
         game.Step(3); // does not throw, does not turn

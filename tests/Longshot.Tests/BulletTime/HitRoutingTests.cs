@@ -41,7 +41,7 @@ public class HitRoutingTests
             Assert.False(state.useSlomo);
             Assert.Empty(f.Blows);
             Assert.False(f.Rig.HitMarker.Showing);
-            Assert.True(f.Game.LogContains("shhooot"));
+            Assert.True(f.Game.LogContains(LogTexts.BulletTimeShot));
         }
         else
         {

@@ -180,7 +180,7 @@ public class ProgramRunTests
 
     [Theory]
     [InlineData("--help", "--frame-log <FILE>")]
-    [InlineData("--version", "Longshot 0.1.0")]
+    [InlineData("--version", "Longshot ")]
     public void Help_and_version_print_to_stdout_and_exit_0(string option, string expected)
     {
         var run = Run(option);

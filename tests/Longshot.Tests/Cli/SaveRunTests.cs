@@ -28,7 +28,7 @@ public class SaveRunTests
         using var tmp = new TempFolder();
         var first = Run(tmp);
         Assert.Equal(0, first.code);
-        Assert.Contains("[info] New Game Creation Successful --> " + tmp.File(Quor_SaveLoad.FileName), first.stdout);
+        Assert.Contains("[info] " + LogTexts.NewGameCreated + tmp.File(Quor_SaveLoad.FileName), first.stdout);
         Assert.Contains("[info] Scene MainMenu started.", first.stdout);
 
         EditSave(tmp, "LevelEnv3", 12);

@@ -12,8 +12,8 @@ public class SaveLoadTests
         using var f = new SaveFixture();
         var record = f.StartUp();
 
-        Assert.True(f.Logged("New Game Creation Successful --> " + f.SavePath, LogLevel.Info));
-        Assert.False(f.Logged("Game Load Successful", LogLevel.Info));
+        Assert.True(f.Logged(LogTexts.NewGameCreated + f.SavePath, LogLevel.Info));
+        Assert.False(f.Logged(LogTexts.GameLoaded, LogLevel.Info));
         var json = JsonNode.Parse(f.Text)!.AsObject();
         Assert.Equal(
             ["RemoveAds", "Level", "LevelEnv1", "LevelEnv2", "LevelEnv3", "LevelEnv4", "Coins", "Gems", "UnlockAllLevels",
@@ -30,8 +30,8 @@ public class SaveLoadTests
         string firstText = f.Text;
         f.Log.Clear();
         f.StartUp();
-        Assert.True(f.Logged("Game Load Successful --> " + f.SavePath, LogLevel.Info));
-        Assert.False(f.Logged("New Game Creation Successful", LogLevel.Info));
+        Assert.True(f.Logged(LogTexts.GameLoaded + f.SavePath, LogLevel.Info));
+        Assert.False(f.Logged(LogTexts.NewGameCreated, LogLevel.Info));
         Assert.DoesNotContain(f.Log.Entries, e => e.Level != LogLevel.Info);
 
         Quor_SaveLoad.SaveProgress();
@@ -80,7 +80,7 @@ public class SaveLoadTests
         var record = f.StartUp();
 
         Assert.Equal(resets, f.Logged(Quor_SaveLoad.TamperWarning, LogLevel.Warning));
-        Assert.True(f.Logged("Game Load Successful --> " + f.SavePath, LogLevel.Info), what);
+        Assert.True(f.Logged(LogTexts.GameLoaded + f.SavePath, LogLevel.Info), what);
         Assert.Equal(resets ? 0 : 1200, record.Coins);
         if (what == "LevelEnv3 only") Assert.Equal(12, record.LevelEnv3);
         if (what == "LevelEnv4 only") Assert.Equal(5, record.LevelEnv4);
@@ -125,7 +125,7 @@ public class SaveLoadTests
         Assert.Equal(1, record.Level);
         Assert.Equal(0, record.Coins);
         Assert.True(f.Logged(Quor_SaveLoad.TamperWarning, LogLevel.Warning), what);
-        Assert.True(f.Logged("Game Load Successful --> " + f.SavePath, LogLevel.Info));
+        Assert.True(f.Logged(LogTexts.GameLoaded + f.SavePath, LogLevel.Info));
         Assert.Equal(1, f.Log.Entries.Count(e => e.Level == LogLevel.Error));
         // The new default file verifies.
         f.Log.Clear();
@@ -253,7 +253,7 @@ public class SaveLoadTests
         var record = f.StartUp();
 
         Assert.Equal(0, record.Coins);
-        Assert.True(f.Logged("New Game Creation Successful --> " + f.SavePath, LogLevel.Info));
+        Assert.True(f.Logged(LogTexts.NewGameCreated + f.SavePath, LogLevel.Info));
         f.Log.Clear();
         f.StartUp();
         Assert.False(f.Logged(Quor_SaveLoad.TamperWarning, LogLevel.Warning));

@@ -50,7 +50,9 @@ public class WindowSmokeTests
     }
 
     /// <summary>Runs Longshot.Desktop.dll (built beside the tests) with the given arguments; kills it after the timeout.</summary>
-    internal static (int Exit, string Output) RunDesktop(params string[] args)
+    internal static (int Exit, string Output) RunDesktop(params string[] args) => RunDesktop(Timeout, args);
+
+    internal static (int Exit, string Output) RunDesktop(TimeSpan timeout, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Longshot.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -59,11 +61,11 @@ public class WindowSmokeTests
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop program");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            return (-1, $"timed out after {Timeout.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
+            return (-1, $"timed out after {timeout.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
         }
         return (p.ExitCode, stdout.Result + "\n" + stderr.Result);
     }

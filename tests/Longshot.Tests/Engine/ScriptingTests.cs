@@ -21,6 +21,7 @@ public class ScriptingTests
     [InlineData("hold fire x", 1, "'x' is not a number")]
     [InlineData("look 10", 1, "expected two numbers")]
     [InlineData("frames 1\nlook 1 up", 2, "'up' is not a number")]
+    [InlineData("where", 1, "object name is missing")]
     public void Bad_lines_are_reported_with_their_number_and_text(string script, int line, string reason)
     {
         var e = Assert.Throws<FormatException>(() => ScriptRunner.Parse(script));
@@ -143,6 +144,22 @@ public class ScriptingTests
         var runner = tw.RunScript("key PAUSE\nkey f11\nhold fire 0.05\nlook 12 -3");
         Assert.False(runner.Failed, runner.FailureMessage);
         Assert.Equal(["pause down", "F11", "fire", "fire", "fire", "fire up", "look 12 -3"], rec.Seen);
+    }
+
+    [Fact]
+    public void Where_logs_an_objects_position_and_heading_and_fails_for_a_missing_one()
+    {
+        using var tw = new TestWorld();
+        tw.Build(_ =>
+        {
+            var scout = new GameObject("Scout");
+            scout.Transform.Position = new Vector3(1.5f, 2f, -3.25f);
+            scout.Transform.Rotation = MathUtil.Euler(-10f, 90f, 0f);
+        });
+        var runner = tw.RunScript("where Scout\nwhere Ghost");
+        Assert.Contains("Script: Scout is at (1.500, 2.000, -3.250), facing yaw 90.00, pitch 10.00.", tw.LogLines);
+        Assert.True(runner.Failed);
+        Assert.StartsWith("Script failed at line 2: where Ghost\nNo active object is named \"Ghost\".", runner.FailureMessage);
     }
 
     [Fact]

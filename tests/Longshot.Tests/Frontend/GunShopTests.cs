@@ -112,7 +112,7 @@ public class GunShopTests
         m.T.Click("Ranger M1").Click("PLAY");
 
         Assert.Equal(1, GameManager.Instance.CurrentPlayer);
-        Assert.True(m.T.LogContains("Show Ad Called ----------> Sequence ID : LoadingScene2"));
+        Assert.True(m.T.LogContains(LogTexts.ShowAdCalled + "LoadingScene2"));
         Assert.Equal("gun_selection_closed", m.Events()[^1]);
         m.T.Seconds(2.8f);
         Assert.Equal(PlayerSelectionScene.Name, m.T.ActiveScene);

@@ -136,7 +136,7 @@ public class LevelSelectionTests
     public void Entry_interstitial_comes_once_from_the_main_menu_and_not_on_a_return()
     {
         using var m = new MenuWorld();
-        const string request = "Show Ad Called ----------> Sequence ID : SelectionScene";
+        const string request = LogTexts.ShowAdCalled + "SelectionScene";
         m.Load(MainMenuScene.Name).Load(LevelSelectionScene.Name);
         Assert.Equal(1, m.LogCount(request));
         m.Load(LevelSelectionScene.Name);

@@ -40,7 +40,7 @@ public class SplashTests
         Assert.True(GameManager.Instance.Initialized);
         Assert.True(HouseAdService.Instance!.IsInitialized);
         Assert.True(HouseAdService.Instance.UserConsent);
-        Assert.True(t.LogContains("New Game Creation Successful --> " + Path.Combine(t.DataPath, Quor_SaveLoad.FileName)));
+        Assert.True(t.LogContains(LogTexts.NewGameCreated + Path.Combine(t.DataPath, Quor_SaveLoad.FileName)));
 
         t.Seconds(0.9f);
         Assert.Empty(AdRequests);

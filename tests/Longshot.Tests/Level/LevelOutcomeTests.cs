@@ -66,7 +66,7 @@ public class LevelOutcomeTests
         Assert.Equal(900, f.Save.Coins);
         Assert.True(f.Save.LevelReward[0]);
         Assert.Equal(["district_mode_level_1_started", "district_mode_level_1_completed"], f.Events());
-        Assert.True(f.T.LogContains("//////////////////////////// : logs Level : 1"));
+        Assert.True(f.T.LogContains(LogTexts.LevelTrace + "1"));
 
         f.T.Seconds(1.9f);
         Assert.Equal(1f, Time.TimeScale);

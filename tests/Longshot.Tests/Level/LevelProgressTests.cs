@@ -89,7 +89,7 @@ public class LevelProgressTests
         Assert.Equal("Test", f.T.ActiveScene);
         Assert.Equal(101, f.State.CurrentLevel);
         Assert.False(f.Shown(f.Ui.LoadingScreen));
-        Assert.True(f.T.LogContains("Show Ad Called ----------> Sequence ID : Default"));
+        Assert.True(f.T.LogContains(LogTexts.ShowAdCalled + "Default"));
     }
 
     private static void HouseAdsForTest() => Platform.Ads.HouseAdService.Create();
@@ -112,7 +112,7 @@ public class LevelProgressTests
         f.C.LevelTime = left;
         f.State.TaskComplete();
         Assert.False(float.IsNaN(f.C.RemainingPercent));
-        Assert.Equal(matches, f.T.LogContains("Reward # 0-> 500 Coins"));
+        Assert.Equal(matches, f.T.LogContains(LogTexts.RewardLine + "0-> 500 Coins"));
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public class LevelProgressTests
         f.C.PauseGame();
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Longshot.Engine.AudioListener.Pause);
-        Assert.True(f.T.LogContains("Show Ad Called") || Platform.Ads.HouseAdService.Instance is null);
+        Assert.True(f.T.LogContains(LogTexts.ShowAdCalled) || Platform.Ads.HouseAdService.Instance is null);
 
         f.State.MuteSound = true;
         f.C.ResumeGame();

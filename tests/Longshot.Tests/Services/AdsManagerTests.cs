@@ -78,8 +78,8 @@ public class AdsManagerTests
     }
 
     [Theory]
-    [InlineData(AdPlacement.MainMenu, "Show Ad Called ----------> Sequence ID : MainMenu")]
-    [InlineData((AdPlacement)99, "Show Ad Called ----------> Sequence ID : 99")]
+    [InlineData(AdPlacement.MainMenu, LogTexts.ShowAdCalled + "MainMenu")]
+    [InlineData((AdPlacement)99, LogTexts.ShowAdCalled + "99")]
     public void Trace_lines_name_the_placement(AdPlacement placement, string line)
     {
         using var f = new AdsFixture();
@@ -104,7 +104,7 @@ public class AdsManagerTests
     {
         using var f = new AdsFixture();
         Quor_AdsManager.HideBanner();
-        Assert.Equal(["Hide Banner Called ---------->"], f.TraceLines);
+        Assert.Equal([LogTexts.HideBannerCalled], f.TraceLines);
         Assert.Empty(f.Ads.Requests);
 
         Quor_AdsManager.ShowBanner(AdPlacement.MainMenu, "");

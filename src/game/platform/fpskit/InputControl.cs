@@ -44,8 +44,12 @@ public sealed class InputControl : Component
     public bool toggleCameraDown => Pressed(InputNames.Camera);
     /// <summary>The camera-toggle button is held.</summary>
     public bool toggleCameraHold => Held(InputNames.Camera);
-    public bool selectNextPress => Pressed(InputNames.NextWeapon);
-    public bool selectPrevPress => Pressed(InputNames.PreviousWeapon);
+    /// <summary>The shoulder-swap button went down this frame (third person: the camera moves to the other side).</summary>
+    public bool shoulderSwapPress => Pressed(InputNames.Shoulder);
+    public bool selectNextPress => !wheelZoomsCamera && Pressed(InputNames.NextWeapon);
+    public bool selectPrevPress => !wheelZoomsCamera && Pressed(InputNames.PreviousWeapon);
+    /// <summary>Set while the third-person orbit hold is on: the wheel zooms the camera and switches no gun.</summary>
+    public bool wheelZoomsCamera;
 
     /// <summary>The number key pressed this frame (1…9, as a 0-based slot), or −1.</summary>
     public int selectSlotPress

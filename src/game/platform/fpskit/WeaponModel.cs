@@ -16,6 +16,8 @@ public sealed class WeaponModel : Component
     public float kickBack = 0.06f, kickPitch = 7f;
     /// <summary>Whether the model is drawn at all (hidden while looking through the scope).</summary>
     public bool visible = true;
+    /// <summary>The camera is outside the player's head (third person): the first-person model is not drawn.</summary>
+    public bool thirdPersonView;
 
     private float kick, flashUntil = -1f, raiseStart = -10f, raiseTime = 0.01f;
     private float reloadStart = -10f, reloadTime, swingStart = -10f, lowerUntil = -10f, dryStart = -10f;
@@ -64,14 +66,15 @@ public sealed class WeaponModel : Component
 
         if (muzzleFlash is not null)
         {
-            bool flash = now < flashUntil && visible;
+            bool flash = now < flashUntil && visible && !thirdPersonView;
             if (muzzleFlash.ActiveSelf != flash) muzzleFlash.SetActive(flash);
             if (flash) muzzleFlash.Transform.LocalRotation = MathUtil.Euler(0f, 0f, World.Random.Range(0f, 360f));
         }
-        if (shown != visible)
+        bool drawn = visible && !thirdPersonView;
+        if (shown != drawn)
         {
-            shown = visible;
-            for (int i = 0; i < renderers.Count; i++) if (renderers[i].GameObject != muzzleFlash) renderers[i].Enabled = visible;
+            shown = drawn;
+            for (int i = 0; i < renderers.Count; i++) if (renderers[i].GameObject != muzzleFlash) renderers[i].Enabled = drawn;
         }
     }
 }
