@@ -86,27 +86,13 @@ public static class MainMenuScene
 
     private static GameObject BuildSettings(Canvas canvas, Quor_MainMenu menu, out GameObject confirm)
     {
-        var state = GameManager.Instance;
-        var card = MenuKit.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(680f, 500f), null);
+        var card = SettingsPanel.Build(canvas, new SettingsPanel.SessionControls(menu.MuteSound, menu.AutoFire,
+            on => GameManager.Instance.AutoAim = on, menu.Sensitivty));
         var root = card.Transform.Parent!.GameObject;
-        AddClose(card, root);
-        // The toggles show the run's current settings; the menu writes them back when they change.
-        MenuKit.Switch(card, "SoundToggle", "Sound", new Vector2(0f, 110f), !state.MuteSound, on => menu.MuteSound(!on));
-        MenuKit.Switch(card, "AutoFireToggle", "Auto fire", new Vector2(0f, 40f), state.AutoShoot, menu.AutoFire);
-        var value = GameUi.Label(card, "SensitivityValue", LookSensitivity.Name(state.Sensitivity), 22, GameUi.Accent, GameUi.Center,
-            new Vector2(130f, -12f), new Vector2(300f, 28f));
-        MenuKit.Stepper(card, "SensitivitySlider", "Look sensitivity", new Vector2(0f, -40f), LookSensitivity.Min, LookSensitivity.Max,
-            LookSensitivity.Clamp(state.Sensitivity), v =>
-            {
-                menu.Sensitivty((int)v);
-                value.Content = LookSensitivity.Name((int)v);
-            });
-
         var resetConfirm = BuildResetConfirm(canvas, menu);
         confirm = resetConfirm;
-        MenuKit.Button(card, "ResetBtn", "Reset progress", GameUi.Bottom, new Vector2(0f, 40f), new Vector2(300f, 54f),
+        MenuKit.Button(card, "ResetBtn", "Reset progress", GameUi.Bottom, new Vector2(0f, 36f), new Vector2(300f, 54f),
             () => resetConfirm.SetActive(true), fontSize: 22).GetComponent<Image>()!.Color = new Color(0.55f, 0.20f, 0.18f);
-        root.SetActive(false);
         return root;
     }
 

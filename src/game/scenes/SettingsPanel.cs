@@ -1,0 +1,82 @@
+namespace Longshot.Scenes;
+
+using System.Globalization;
+using System.Numerics;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Engine.UI;
+using Longshot.Frontend;
+using Longshot.Platform.UI;
+
+/// <summary>
+/// The settings dialog of the main menu and the pause panel, in two columns: on the left what lasts
+/// for this session (sound, auto fire, aim assist, look sensitivity), on the right what is kept in
+/// the settings file (invert Y, field of view, volumes, kill cam). Every control applies at once.
+/// </summary>
+public static class SettingsPanel
+{
+    /// <summary>What the session column changes, supplied by the scene that shows the panel.</summary>
+    public sealed record SessionControls(Action<bool> Mute, Action<bool> AutoFire, Action<bool> AimAssist, Action<int> Sensitivity);
+
+    public static readonly Vector2 Size = new(1180f, 560f);
+
+    /// <summary>Builds the dialog (hidden) and returns its card, so the caller can add buttons; the shade is the card's parent.</summary>
+    public static Image Build(Component canvas, SessionControls session, Action? musicChanged = null)
+    {
+        var state = GameManager.Instance;
+        var settings = GameSettings.Current;
+        var card = MenuKit.Dialog(canvas, "SettingsPanel", "Settings", Size);
+        var root = card.Transform.Parent!.GameObject;
+        MenuKit.Button(card, "SettingsClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
+
+        const float left = -290f, right = 290f;
+        Heading(card, "SessionHeading", "THIS SESSION", left);
+        Heading(card, "SavedHeading", "KEPT FOR NEXT TIME", right);
+
+        bool device = World.Current.Audio.Device.IsReady;
+        MenuKit.Switch(card, "SoundToggle", "Sound", new Vector2(left, 130f), !state.MuteSound, on => session.Mute(!on));
+        // The switch still keeps the run's mute; without a device nothing is heard either way, and the panel says why.
+        if (!device)
+            GameUi.Label(card, "NoAudioDevice", "No audio device", 18, new Color(0.98f, 0.55f, 0.45f), GameUi.Center, new Vector2(left + 40f, 104f), new Vector2(300f, 22f));
+        MenuKit.Switch(card, "AutoFireToggle", "Auto fire", new Vector2(left, 60f), state.AutoShoot, session.AutoFire);
+        MenuKit.Switch(card, "AimAssistToggle", "Aim assist", new Vector2(left, -10f), state.AutoAim, session.AimAssist);
+        var sensitivity = GameUi.Label(card, "SensitivityValue", LookSensitivity.Name(state.Sensitivity), 20, GameUi.Accent, GameUi.Center,
+            new Vector2(left + 130f, -58f), new Vector2(300f, 26f));
+        MenuKit.Stepper(card, "SensitivitySlider", "Look sensitivity", new Vector2(left, -90f), LookSensitivity.Min, LookSensitivity.Max,
+            LookSensitivity.Clamp(state.Sensitivity), v =>
+            {
+                session.Sensitivity((int)v);
+                sensitivity.Content = LookSensitivity.Name((int)v);
+            });
+
+        MenuKit.Switch(card, "InvertYToggle", "Invert mouse Y", new Vector2(right, 130f), settings.InvertY, on => settings.Change(s => s.InvertY = on));
+        Slider(card, "FieldOfView", "Field of view", right, 60f, (int)GameSettings.MinFieldOfView, (int)GameSettings.MaxFieldOfView, (int)settings.FieldOfView, "°",
+            v => settings.Change(s => s.FieldOfView = v));
+        Slider(card, "MasterVolume", "Master volume", right, -10f, 0, 100, settings.MasterVolume, "%", v => settings.Change(s => s.MasterVolume = v));
+        Slider(card, "MusicVolume", "Music volume", right, -80f, 0, 100, settings.MusicVolume, "%", v =>
+        {
+            settings.Change(s => s.MusicVolume = v);
+            musicChanged?.Invoke();
+        });
+        MenuKit.Switch(card, "KillCamToggle", "Kill cam", new Vector2(right, -150f), settings.KillCam, on => settings.Change(s => s.KillCam = on));
+
+        root.SetActive(false);
+        return card;
+    }
+
+    private static void Heading(Image card, string name, string text, float x) =>
+        GameUi.Label(card, name, text, 18, GameUi.Accent, GameUi.Center, new Vector2(x, 185f), new Vector2(560f, 26f), bold: true);
+
+    private static void Slider(Image card, string name, string caption, float x, float y, int min, int max, int value, string unit, Action<int> changed)
+    {
+        var shown = GameUi.Label(card, name + "Value", Format(value, unit), 20, GameUi.Accent, GameUi.Center, new Vector2(x + 130f, y + 32f), new Vector2(300f, 26f));
+        var slider = MenuKit.Stepper(card, name + "Slider", caption, new Vector2(x, y), min, max, value, v =>
+        {
+            shown.Content = Format((int)v, unit);
+            changed((int)v);
+        });
+        _ = slider;
+    }
+
+    private static string Format(int value, string unit) => value.ToString(CultureInfo.InvariantCulture) + unit;
+}
