@@ -11,7 +11,7 @@ namespace Longshot.Engine;
 /// add up. <see cref="BeginFrame"/> latches it all at the start of every frame so that "pressed
 /// this frame" and "released this frame" hold for the whole frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly HashSet<string> buttonsRaw = new();
     private readonly HashSet<string> buttonsDevice = new();
@@ -111,6 +111,7 @@ public sealed class InputState
 
         Latch(keysRaw, keysDevice, keysHeld, keysPrev, keysTapped);
         Latch(mouseRaw, mouseDevice, mouseHeld, mousePrev, mouseTapped);
+        ApplyKeyBindings();
         ApplySwallowed();
 
         MousePosition = mousePositionRaw;

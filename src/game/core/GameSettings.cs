@@ -6,8 +6,8 @@ using System.Text.Json.Serialization;
 using Longshot.Engine;
 
 /// <summary>
-/// The settings a player keeps from run to run, in "settings.json" in the data folder: view, volumes
-/// and the kill cam. (Sound on or off, auto fire, aim assist and look sensitivity belong to the run
+/// The settings a player keeps from run to run, in "settings.json" in the data folder: view, volumes,
+/// the kill cam and the keys the player moved. (Sound on or off, auto fire, aim assist and look sensitivity belong to the run
 /// and live in <see cref="GameManager"/>.) Written atomically; a file that cannot be read is moved
 /// aside, never overwritten, and the defaults are used.
 /// </summary>
@@ -24,6 +24,8 @@ public sealed class GameSettings
     public int MusicVolume { get; set; } = 100;
     /// <summary>Whether the last kill of a mission may follow the bullet.</summary>
     public bool KillCam { get; set; } = true;
+    /// <summary>Buttons moved to another key: button name to key name; absent ones keep their default.</summary>
+    public Dictionary<string, string> Keys { get; set; } = new();
 
     private static GameSettings? current;
 
@@ -91,7 +93,13 @@ public sealed class GameSettings
         var state = GameManager.Instance;
         state.InvertY = InvertY;
         state.FieldOfView = FieldOfView;
-        if (World.HasCurrent) AudioListener.Volume = MasterVolume / 100f;
+        if (!World.HasCurrent) return;
+        AudioListener.Volume = MasterVolume / 100f;
+        var input = World.Current.Input;
+        input.ClearKeyBindings();
+        foreach (var (button, _, _) in KeyBindingsTable.Rebindable)
+            if (Keys.TryGetValue(button, out var name) && Enum.TryParse<Key>(name, out var key) && !KeyBindingsTable.IsReserved(key))
+                input.SetKeyBinding(button, key);
     }
 
     /// <summary>Changes a setting, applies it and saves the file.</summary>
@@ -108,5 +116,6 @@ public sealed class GameSettings
         FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, MinFieldOfView, MaxFieldOfView) : 60f;
         MasterVolume = Math.Clamp(MasterVolume, 0, 100);
         MusicVolume = Math.Clamp(MusicVolume, 0, 100);
+        Keys ??= new();
     }
 }

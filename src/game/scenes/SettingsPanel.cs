@@ -60,8 +60,41 @@ public static class SettingsPanel
         });
         MenuKit.Switch(card, "KillCamToggle", "Kill cam", new Vector2(right, -150f), settings.KillCam, on => settings.Change(s => s.KillCam = on));
 
+        var keys = BuildKeys(canvas);
+        MenuKit.Button(card, "KeysBtn", "Keys…", MenuKit.BottomLeft, new Vector2(40f, 36f), new Vector2(220f, 54f), () =>
+        {
+            keys.Transform.SetAsLastSibling(); // over the settings, whatever was built after them
+            keys.SetActive(true);
+        }, fontSize: 22);
+
         root.SetActive(false);
         return card;
+    }
+
+    /// <summary>The keys dialog: every action that can move, its key as a button, a line that says what happened, and a reset.</summary>
+    private static GameObject BuildKeys(Component canvas)
+    {
+        var card = MenuKit.Dialog(canvas, "KeysPanel", "Keys", new Vector2(1000f, 560f));
+        var root = card.Transform.Parent!.GameObject;
+        var rebinder = root.AddComponent<KeyRebinder>();
+        MenuKit.Button(card, "KeysClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
+        var table = KeyBindingsTable.Rebindable;
+        int perColumn = (table.Length + 1) / 2;
+        var labels = new Text[table.Length];
+        for (int i = 0; i < table.Length; i++)
+        {
+            float x = i < perColumn ? -240f : 240f, y = 150f - (i % perColumn) * 52f;
+            GameUi.Label(card, "KeyAction" + i, table[i].Action, 22, GameUi.TextLight, GameUi.Center, new Vector2(x - 70f, y), new Vector2(300f, 40f), TextAnchor.MiddleLeft);
+            int action = i;
+            var button = MenuKit.Button(card, "KeyBtn" + i, "", GameUi.Center, new Vector2(x + 150f, y), new Vector2(160f, 42f), () => rebinder.Listen(action), fontSize: 20);
+            labels[i] = GameUi.Label(button, "KeyName", "", 20, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(150f, 38f), bold: true);
+            labels[i].RaycastTarget = false;
+        }
+        rebinder.KeyLabels = labels;
+        rebinder.Message = MenuKit.Body(card, "KeysMessage", "", new Vector2(0f, -170f), new Vector2(900f, 30f), 20, TextAnchor.MiddleCenter, GameUi.Accent);
+        MenuKit.Button(card, "KeysReset", "Reset to defaults", GameUi.Bottom, new Vector2(0f, 36f), new Vector2(300f, 54f), rebinder.ResetAll, fontSize: 22);
+        root.SetActive(false);
+        return root;
     }
 
     private static void Heading(Image card, string name, string text, float x) =>

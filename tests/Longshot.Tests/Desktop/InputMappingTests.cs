@@ -71,3 +71,18 @@ public class InputMappingTests
         }
     }
 }
+
+public class RebindableKeyTests
+{
+    [Fact]
+    public void The_rebindable_defaults_are_the_desktop_bindings()
+    {
+        foreach (var (button, key, _) in Longshot.Core.KeyBindingsTable.Rebindable)
+        {
+            var raw = InputBindings.Keys.Where(k => k.Button == button).Select(k => k.Key).ToList();
+            var engineKeys = InputBindings.KeyMap.Where(m => raw.Contains(m.Raw)).Select(m => m.Key).ToList();
+            Assert.True(engineKeys.Contains(key), $"{button}: default {key}, desktop binds {string.Join(", ", raw)}");
+            Assert.False(Longshot.Core.KeyBindingsTable.IsReserved(key), $"{button}: default {key} is reserved");
+        }
+    }
+}

@@ -83,3 +83,39 @@ public class SettingsTests
         Assert.Equal(80f, Longshot.Engine.Camera.Main!.FieldOfView, 0.5f);
     }
 }
+
+public class KeyRebindingTests
+{
+    [Fact]
+    public void A_key_moved_in_the_keys_dialog_presses_its_button_swaps_a_taken_key_and_survives_a_restart()
+    {
+        using var m = new MenuWorld();
+        m.Load(MainMenuScene.Name);
+        m.T.Click("Settings").Click("KeysBtn").Click("KeyBtn0");
+        Assert.True(m.T.HasLabel(KeyRebinder.Waiting));
+        m.T.Key(Key.K);
+        Assert.True(m.T.HasLabel("Reload is now on K."));
+
+        // Use (E) moves onto K: the two swap, and the dialog says so.
+        m.T.Click("KeyBtn1");
+        m.T.Key(Key.K);
+        Assert.True(m.T.HasLabel("K was on reload; that is now on E."));
+        m.T.Click("KeyBtn2");
+        m.T.Key(Key.W);
+        Assert.True(m.T.HasLabel("W is kept for moving, pausing and the game's own keys; choose another."));
+
+        GameManager.ResetForNewRun();
+        m.Load(MainMenuScene.Name);
+        var input = m.World.Input;
+        Assert.Equal(Key.E, input.BoundKey(InputNames.Reload));
+        Assert.Equal(Key.K, input.BoundKey(InputNames.Use));
+        Assert.Null(input.BoundKey(InputNames.Jump));
+        input.TapKey(Key.E);
+        m.T.Step();
+        Assert.True(input.GetButtonDown(InputNames.Reload));
+
+        m.T.Click("Settings").Click("KeysBtn").Click("KeysReset");
+        Assert.Empty(GameSettings.Current.Keys);
+        Assert.False(input.IsRebound(InputNames.Reload));
+    }
+}
