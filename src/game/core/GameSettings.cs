@@ -56,7 +56,7 @@ public sealed class GameSettings
                 string aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
                 try { File.Move(path, aside, overwrite: true); }
                 catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + moveError.Message + ")"; }
-                Debug.LogWarning("The settings file could not be read (" + e.Message + "); it was kept as " + aside + " and the default settings are used.");
+                Debug.LogWarning("The settings file could not be read (" + e.Message.ReplaceLineEndings(" ") + "); it was kept as " + aside + " and the default settings are used.");
                 settings = new GameSettings();
             }
         }
