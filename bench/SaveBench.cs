@@ -6,7 +6,8 @@ using Longshot.Engine;
 
 /// <summary>
 /// Save-file cost: writes the progress record N times (atomic write, backup kept) and loads it N
-/// times into a temporary data folder, printing mean, p50 and p99 in microseconds.
+/// times into a temporary data folder, then times the calling thread's part of a save written on a
+/// worker, printing mean, p50 and p99 in microseconds.
 /// </summary>
 public static class SaveBench
 {
@@ -31,8 +32,13 @@ public static class SaveBench
 
             var writes = Measure(count, () => { SaveData.Instance!.Coins++; Quor_SaveLoad.SaveProgress(); });
             var loads = Measure(count, () => { SaveData.Instance = new SaveData(); Quor_SaveLoad.LoadProgress(); });
+            // As the game saves: the snapshot on the calling thread, the write on a worker (awaited between runs, untimed).
+            Quor_SaveLoad.WriteInBackground = true;
+            var handOffs = Measure(count, () => { SaveData.Instance!.Coins++; Quor_SaveLoad.SaveProgress(); }, Quor_SaveLoad.WaitForWrites);
+            Quor_SaveLoad.ResetForNewRun();
             Print("write", writes);
             Print("load", loads);
+            Print("write, calling thread's part", handOffs);
             return 0;
         }
         finally
@@ -41,7 +47,7 @@ public static class SaveBench
         }
     }
 
-    private static double[] Measure(int count, Action action)
+    private static double[] Measure(int count, Action action, Action? between = null)
     {
         var micros = new double[count];
         for (int i = 0; i < count; i++)
@@ -49,6 +55,7 @@ public static class SaveBench
             long t0 = Stopwatch.GetTimestamp();
             action();
             micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            between?.Invoke();
         }
         Array.Sort(micros);
         return micros;

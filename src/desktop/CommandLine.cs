@@ -45,8 +45,13 @@ public sealed class CommandLine
         script.Validators.Add(r =>
         {
             var path = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
-            if (path is not null && !File.Exists(path)) r.AddError($"Script file '{path}' does not exist.");
+            if (path is null) return;
+            if (Directory.Exists(path)) r.AddError($"Script file '{path}' is a folder, not a file.");
+            else if (!File.Exists(path)) r.AddError($"Script file '{path}' does not exist.");
         });
+        screenshot.Validators.Add(r => CheckOutputFile(r, "--screenshot"));
+        frameLog.Validators.Add(r => CheckOutputFile(r, "--frame-log"));
+        viewLog.Validators.Add(r => CheckOutputFile(r, "--view-log"));
 
         root = new RootCommand($"{Longshot.GameInfo.Title}: a single-player first-person sniper game.");
         Option[] all = [headless, dataDir, scene, level, gun, autoplay, frames, seconds, screenshot, frameLog, viewLog, fixedDt, seed, script, validateContent];
@@ -96,6 +101,23 @@ public sealed class CommandLine
             Script = FullPath(result.GetValue(script)),
             ValidateContent = result.GetValue(validateContent),
         };
+    }
+
+    /// <summary>An output file must go into a folder that exists; the program makes no folders.</summary>
+    private static void CheckOutputFile(OptionResult r, string name)
+    {
+        var path = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+        if (string.IsNullOrEmpty(path)) return;
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            r.AddError($"{name} '{path}' is not a usable file name.");
+            return;
+        }
+        var folder = Path.GetDirectoryName(full);
+        if (Directory.Exists(full)) r.AddError($"{name} '{path}' is a folder, not a file.");
+        else if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) r.AddError($"{name} '{path}': the folder '{folder}' does not exist.");
     }
 
     private static string? FullPath(string? path) => string.IsNullOrEmpty(path) ? path : Path.GetFullPath(path);

@@ -87,13 +87,22 @@ public static class Program
     {
         string dataPath = options.DataDir ?? AppServices.DefaultDataPath();
         FileLogSink fileSink;
+        DataFolderLock? folderLock = null;
         try
         {
             Directory.CreateDirectory(dataPath);
-            fileSink = new FileLogSink(Path.Combine(dataPath, LogFileName));
+            // Taken before the log is opened, so a second start does not empty the first one's log.
+            folderLock = DataFolderLock.TryTake(dataPath, out int holder);
+            if (folderLock is null)
+            {
+                stderr.WriteLine($"Longshot is already running with this data folder (process {holder}).");
+                return ExitBadOptions;
+            }
+            fileSink = new FileLogSink(Path.Combine(dataPath, LogFileName), stderr.WriteLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            folderLock?.Dispose();
             stderr.WriteLine($"Cannot use the data folder '{dataPath}': {e.Message}");
             return options.DataDir is null ? ExitUnexpected : ExitBadOptions;
         }
@@ -108,6 +117,8 @@ public static class Program
         try
         {
             world = new World();
+            if (folderLock.TakenOverFrom is int stale)
+                world.Log.Info($"The data folder's lock, left by process {stale} which no longer runs, was taken over.");
             return RunSession(world, options, dataPath, stderr, Crashed);
         }
         catch (Exception e)
@@ -118,12 +129,15 @@ public static class Program
         }
         finally
         {
+            // No save may be cut off by the process ending, whatever ended the run.
+            Quor_SaveLoad.ResetForNewRun();
             foreach (var sink in sinks)
             {
                 Log.DefaultSinks.Remove(sink);
                 world?.Log.RemoveSink(sink);
             }
             fileSink.Dispose();
+            folderLock.Dispose();
         }
     }
 
@@ -170,6 +184,7 @@ public static class Program
         var log = world.Log;
         log.Info($"{GameInfo.Title} {GameInfo.Version} starting. Data folder: {world.App.PersistentDataPath}. Seed: {options.Seed}{(options.SeedFromClock ? " (from the clock)" : "")}.");
         GameRun.Begin();
+        Quor_SaveLoad.WriteInBackground = true;
         string? startScene = GameLaunch.Apply(options.Level, options.Gun, options.Scene, log);
         if (options.Autoplay) AutopilotRun.Begin(startScene == GamePlayScene.Name ? options.Level : null, log);
 
@@ -201,6 +216,7 @@ public static class Program
             int code = options.Headless ? HeadlessLoop.Run(world, session) : RunWindowed(world, options, session, crashed);
             // The autopilot decides how the run went: 0 only when it won its level.
             if (options.Autoplay && AutopilotRun.Enabled) code = AutopilotRun.ExitCode(code, log);
+            Quor_SaveLoad.SaveBeforeQuit();
             log.Info($"Run ended after {session.FramesRun} frames with exit code {code}.");
             return code;
         }

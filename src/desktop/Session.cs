@@ -34,8 +34,7 @@ public sealed class Session : IRunLoopClient, IDisposable
         if (script is not null && options.Headless) script.ScreenshotsAvailable = false;
         if (options.FrameLog is not null)
         {
-            var folder = Path.GetDirectoryName(options.FrameLog);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // The command line has checked that the folder exists; none is made here.
             frameLog = new StreamWriter(options.FrameLog, append: false);
             frameLog.WriteLine("frame,real_ms,delta_ms");
         }
@@ -86,7 +85,11 @@ public sealed class Session : IRunLoopClient, IDisposable
         if (script is not null && !script.Finished)
             world.Log.Warning($"The run limit was reached before the script finished (frame {FramesRun}).");
         if (script is not null && script.Failed) ReportScriptFailure(script.FailureMessage!);
-        if (options.Screenshot is not null) Save(screenshots, options.Screenshot);
+        if (options.Screenshot is not null && !Save(screenshots, options.Screenshot))
+        {
+            ExitCode = Program.ExitUnexpected;
+            stderr.WriteLine($"Could not write the screenshot '{options.Screenshot}'.");
+        }
         frameLog?.Flush();
         return false;
     }
@@ -100,10 +103,13 @@ public sealed class Session : IRunLoopClient, IDisposable
         world.Log.Error(message);
     }
 
-    private void Save(IScreenshotter? screenshots, string path)
+    /// <summary>False only when a screenshot was taken and could not be written.</summary>
+    private bool Save(IScreenshotter? screenshots, string path)
     {
-        if (screenshots is null) { world.Log.Info("Screenshot skipped: no window in headless mode."); return; }
-        if (screenshots.Save(path)) world.Log.Info($"Screenshot saved to {path}.");
+        if (screenshots is null) { world.Log.Info("Screenshot skipped: no window in headless mode."); return true; }
+        if (!screenshots.Save(path)) return false;
+        world.Log.Info($"Screenshot saved to {path}.");
+        return true;
     }
 
     // Writes "frame,real_ms,delta_ms" without allocating: numbers go through a reused buffer.

@@ -16,8 +16,7 @@ public sealed class ViewLog : IDisposable
 
     public ViewLog(string path)
     {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // The command line has checked that the folder exists.
         writer = new StreamWriter(path, append: false) { AutoFlush = true };
         writer.WriteLine("unix_ms,frame,scene,yaw,pitch,rounds,overlay");
     }

@@ -27,6 +27,12 @@ public sealed class GameObject : EngineObject
     /// <summary>The world the object lives in, or null for a template.</summary>
     public World? World { get; internal set; }
 
+    /// <summary>
+    /// The object's number in its world, counted in creation order (0 for a template). The same
+    /// run makes the same numbers, unlike the hash code, so it can give objects their own phase.
+    /// </summary>
+    public int InstanceId { get; internal set; }
+
     /// <summary>Survives scene loads.</summary>
     public bool Persistent { get; internal set; }
 

@@ -17,12 +17,15 @@ public sealed class Lifecycle
     private readonly List<GameObject> deferred = new();
     private int liveHoles;
 
+    private int lastInstanceId;
+
     internal Lifecycle(World world) => this.world = world;
 
     public IReadOnlyList<GameObject> Objects => objects;
 
     internal void Register(GameObject g)
     {
+        g.InstanceId = ++lastInstanceId;
         objects.Add(g);
         if (deferDepth > 0) deferred.Add(g);
     }

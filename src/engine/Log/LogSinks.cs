@@ -6,23 +6,65 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(in LogEntry entry) => Console.Out.WriteLine(LogFormat.Line(entry));
 }
 
-/// <summary>Appends lines to a file, flushing each one so a crash loses nothing.</summary>
+/// <summary>
+/// Appends lines to a file, flushing each one so a crash loses nothing. Never throws once open: a
+/// line that cannot be written (a full disk) is dropped and counted, and the problem is reported
+/// once, with the count at close.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly Action<string> report;
+    private readonly object gate = new();
+    private bool closed;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, Action<string>? reportProblem = null)
     {
         Path = path;
+        report = reportProblem ?? (line => Console.Error.WriteLine(line));
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
     public string Path { get; }
 
-    public void Write(in LogEntry entry) => writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {LogFormat.Line(entry)}");
+    /// <summary>Lines that could not be written.</summary>
+    public int Dropped { get; private set; }
 
-    public void Dispose() => writer.Dispose();
+    public void Write(in LogEntry entry)
+    {
+        string line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {LogFormat.Line(entry)}";
+        lock (gate)
+        {
+            if (closed) return;
+            try { writer.WriteLine(line); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                if (Dropped++ == 0) Report($"The log file {Path} cannot be written ({e.Message}); log lines are dropped and counted.");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (closed) return;
+            closed = true;
+            try { writer.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (Dropped == 0) Report($"The log file {Path} could not be closed cleanly ({e.Message}); its last lines may be missing.");
+            }
+            if (Dropped > 0) Report($"{Dropped} log line{(Dropped == 1 ? "" : "s")} could not be written to {Path}.");
+        }
+    }
+
+    private void Report(string line)
+    {
+        try { report(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+    }
 }
 
 /// <summary>Keeps every entry, for tests that assert exact texts.</summary>

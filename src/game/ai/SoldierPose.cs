@@ -47,7 +47,7 @@ public sealed class SoldierPose : Component
         float s = MathF.Sin(phase * MathF.Tau);
         float swing = state == 2 ? 42f : state == 1 ? 24f : 0f;
         blendShoot = MathUtil.MoveTowards(blendShoot, state == 3 ? 1f : 0f, dt * 6f);
-        float breathe = MathF.Sin(Time.Now * 1.6f + GetHashCode() % 7) * 1.5f;
+        float breathe = MathF.Sin(Time.Now * 1.6f + GameObject.InstanceId % 7) * 1.5f;
 
         if (legL is not null) legL.LocalRotation = MathUtil.Euler(s * swing, 0f, 0f);
         if (legR is not null) legR.LocalRotation = MathUtil.Euler(-s * swing, 0f, 0f);

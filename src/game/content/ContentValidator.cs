@@ -53,10 +53,22 @@ public static partial class ContentValidator
             list.RemoveAll(r => r.Number == LevelNumbering.TeamDeathmatchLevel);
         }
         for (int env = 0; env < byEnvironment.Length; env++)
-            CheckWorld(contentRoot, env, teamDeathmatch: false, byEnvironment[env], report, failed);
-        if (match is not null) CheckWorld(contentRoot, match.Environment, teamDeathmatch: true, [match], report, failed);
+            CheckWorldSafely(contentRoot, env, teamDeathmatch: false, byEnvironment[env], report, failed);
+        if (match is not null) CheckWorldSafely(contentRoot, match.Environment, teamDeathmatch: true, [match], report, failed);
         report.LevelsPassed = LevelNumbering.TeamDeathmatchLevel - failed.Count;
         return report;
+    }
+
+    /// <summary>A world that cannot even be checked fails its levels with a line naming its map, not the whole check.</summary>
+    private static void CheckWorldSafely(string contentRoot, int env, bool teamDeathmatch, List<LevelRecord> records, ContentReport report, HashSet<int> failed)
+    {
+        try { CheckWorld(contentRoot, env, teamDeathmatch, records, report, failed); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            string file = MapLibrary.Folder + "/" + LevelNumbering.EnvironmentName(env) + ".json";
+            report.Problems.Add(ContentProblem.FromLoader(0, $"{file}: the {(teamDeathmatch ? "match's " : "")}world could not be checked ({e.GetType().Name}: {e.Message})"));
+            foreach (var record in records) failed.Add(record.Number);
+        }
     }
 
     private static void CheckWorld(string contentRoot, int env, bool teamDeathmatch, List<LevelRecord> records, ContentReport report, HashSet<int> failed)

@@ -3,9 +3,17 @@ namespace Longshot.Content;
 using Longshot.Enemies;
 using Longshot.Level;
 
-/// <summary>Turns one level object of a level file into a <see cref="LevelRecord"/>, checking every field.</summary>
+/// <summary>
+/// Turns one level object of a level file into a <see cref="LevelRecord"/>, checking every field
+/// and keeping each level within what the game can run: at most <see cref="MaxSoldiers"/> soldiers
+/// and <see cref="MaxChickens"/> chickens.
+/// </summary>
 public static class LevelRecordReader
 {
+    public const int MaxSoldiers = 200;
+    public const int MaxChickens = 100;
+    public static readonly string[] ItemShapes = ["crate", "kit", "barrel"];
+
     public static LevelRecord Read(FieldReader r, int number)
     {
         var record = new LevelRecord { Number = number, Title = r.String("title", "") };
@@ -46,13 +54,21 @@ public static class LevelRecordReader
     private static void ReadItems(FieldReader r, LevelRecord record)
     {
         foreach (var it in r.Objects("items", optional: true))
-            record.Items.Add(new ItemRecord { Name = it.String("name"), Shape = it.String("shape", "crate"), Spawn = it.Place("spawn") });
+        {
+            string shape = it.String("shape", "crate");
+            if (Array.IndexOf(ItemShapes, shape) < 0)
+                throw new LevelContentException(it.FieldPath("shape"), $"unknown item shape \"{shape}\" (known: {string.Join(", ", ItemShapes)})");
+            record.Items.Add(new ItemRecord { Name = it.String("name"), Shape = shape, Spawn = it.Place("spawn") });
+        }
     }
 
     private static void ReadChickens(FieldReader r, LevelRecord record)
     {
         foreach (var c in r.Objects("chickens", optional: true))
+        {
+            if (record.Chickens.Count == MaxChickens) throw new LevelContentException(r.FieldPath("chickens"), $"more than {MaxChickens} chickens");
             record.Chickens.Add(new PlacePoint(c.Vector("position"), c.Number("yaw", 0f)));
+        }
     }
 
     /// <summary>"paratroopers": {"spawnPoint": [x, y, z], "pool": 1–10 (default 2), "health", "damage"}.</summary>
@@ -71,6 +87,7 @@ public static class LevelRecordReader
 
     private static void ReadObjectives(FieldReader r, LevelRecord record)
     {
+        int soldiers = 0;
         foreach (var o in r.Objects("objectives"))
         {
             string kindName = o.String("kind");
@@ -78,6 +95,8 @@ public static class LevelRecordReader
                 ?? throw new LevelContentException(o.FieldPath("kind"), $"unknown objective kind \"{kindName}\" (known: {ObjectiveKinds.KnownNames()})");
             var settings = o.OptionalObject("settings");
             kind.Validate(settings);
+            if (kindName == LevelObjectiveKinds.Enemies && (soldiers += settings.Int("count", 1, LevelObjectiveKinds.MaxSoldiersPerFight)) > MaxSoldiers)
+                throw new LevelContentException(settings.FieldPath("count"), $"the level's fights hold {soldiers} soldiers, more than {MaxSoldiers}");
             record.Objectives.Add(new ObjectiveRecord
             {
                 Kind = kindName,

@@ -26,6 +26,8 @@ public sealed class MapRecord
     public List<MapPerch> Perches { get; } = new();
     public List<FieldReader> Parts { get; } = new();
     public List<FieldReader> TeamDeathmatchParts { get; } = new();
+    /// <summary>Fields that were wrong and replaced by their defaults, or entries left out; each names the file and field.</summary>
+    public List<string> Warnings { get; } = new();
 }
 
 /// <summary>A named place a sniper can shoot from: where he stands and which way he faces.</summary>

@@ -13,6 +13,7 @@ public static class GameRun
     {
         GameManager.ResetForNewRun();
         SaveData.Instance = null;
+        Quor_SaveLoad.ResetForNewRun();
         HouseAdService.ResetForNewRun();
         Quor_AdsManager.bannerView = null;
     }

@@ -71,21 +71,45 @@ public sealed class SaveData
     /// <summary>Whether global level <paramref name="level"/> (1-based) has paid its first-completion reward.</summary>
     public bool RewardPaid(int level) => LevelReward is not null && level >= 1 && level <= LevelReward.Length && LevelReward[level - 1];
 
+    public const int MaxLevelCounter = 101;
+    /// <summary>An environment's counter goes one past its last button once all are completed.</summary>
+    public const int MaxEnvironmentCounter = 21;
+
     /// <summary>
-    /// Makes the arrays safe to index: a missing array becomes the default one, a short one is padded
-    /// with false (stored values kept), a longer one is left as it is.
+    /// Makes the arrays safe to index and of the normal form: a missing array becomes the default
+    /// one, a short one is padded with false and a long one cut to length (stored values kept).
     /// </summary>
     public void NormaliseArrays()
     {
-        Guns = Guns is null ? DefaultGuns() : Padded(Guns, GunCount);
-        LevelReward = LevelReward is null ? new bool[LevelCount] : Padded(LevelReward, LevelCount);
+        Guns = Guns is null ? DefaultGuns() : Sized(Guns, GunCount);
+        LevelReward = LevelReward is null ? new bool[LevelCount] : Sized(LevelReward, LevelCount);
     }
 
-    private static bool[] Padded(bool[] values, int length)
+    /// <summary>What makes a record that verifies still impossible, or null when every value is in range.</summary>
+    public string? OutOfRange()
     {
-        if (values.Length >= length) return values;
-        var padded = new bool[length];
-        Array.Copy(values, padded, values.Length);
-        return padded;
+        if (Level < 1 || Level > MaxLevelCounter) return $"Level is {Level}, outside 1-{MaxLevelCounter}";
+        int[] counters = [LevelEnv1, LevelEnv2, LevelEnv3, LevelEnv4];
+        for (int i = 0; i < counters.Length; i++)
+            if (counters[i] < 1 || counters[i] > MaxEnvironmentCounter)
+                return $"LevelEnv{i + 1} is {counters[i]}, outside 1-{MaxEnvironmentCounter}";
+        if (Coins < 0) return $"Coins is {Coins}, below 0";
+        if (Gems < 0) return $"Gems is {Gems}, below 0";
+        return null;
+    }
+
+    /// <summary>Adds to a balance, stopping at the largest value instead of wrapping round.</summary>
+    public static int SaturatingAdd(int balance, int amount)
+    {
+        long sum = (long)balance + amount;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
+
+    private static bool[] Sized(bool[] values, int length)
+    {
+        if (values.Length == length) return values;
+        var sized = new bool[length];
+        Array.Copy(values, sized, Math.Min(values.Length, length));
+        return sized;
     }
 }

@@ -27,7 +27,7 @@ public sealed class ChickenPose : Component
 
     public float Fall => fall;
 
-    protected override void Awake() => peckClock = (GetHashCode() % 10) * 0.1f;
+    protected override void Awake() => peckClock = (GameObject.InstanceId % 10) * 0.1f;
 
     protected override void LateUpdate()
     {

@@ -97,7 +97,7 @@ public sealed class Quor_MainMenu : Component
     {
         var save = SaveData.Instance;
         if (save is null || save.Gems < gemCost) return;
-        save.Coins += coinsGiven;
+        save.Coins = SaveData.SaturatingAdd(save.Coins, coinsGiven);
         save.Gems -= gemCost;
         Quor_SaveLoad.SaveProgress();
         UpdateCurrency();

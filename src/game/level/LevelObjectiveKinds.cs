@@ -11,6 +11,8 @@ public static class LevelObjectiveKinds
 {
     public const string Enemies = "enemies";
     public const string Reach = "reach";
+    public const int MaxSoldiersPerFight = 50;
+    public const int MaxSpawnPointsPerFight = 64;
 
     /// <summary>Beacons rise above the rooftops so the current objective can be found from the perch.</summary>
     public const float BeaconHeight = 16f;
@@ -23,11 +25,15 @@ public static class LevelObjectiveKinds
 
     private static void ValidateEnemies(FieldReader settings)
     {
-        settings.Int("count", 1, 50);
+        settings.Int("count", 1, MaxSoldiersPerFight);
         EnemyObjective.Validate(settings);
         if (!settings.TryArray("spawnPoints", out var points, out string path)) return;
         int i = 0;
-        foreach (var p in points) ReadVector(p, path + "[" + i++ + "]");
+        foreach (var p in points)
+        {
+            if (i == MaxSpawnPointsPerFight) throw new LevelContentException(path, $"more than {MaxSpawnPointsPerFight} spawn points");
+            ReadVector(p, path + "[" + i++ + "]");
+        }
     }
 
     private static GameObject BuildEnemies(ObjectiveBuild b)
@@ -37,7 +43,7 @@ public static class LevelObjectiveKinds
         var list = new List<Vector3>();
         if (settings.TryArray("spawnPoints", out var points, out string path))
             foreach (var p in points) list.Add(ReadVector(p, path));
-        EnemyObjective.Build(point, settings.Int("count", 1, 50), list.ToArray(), settings);
+        EnemyObjective.Build(point, settings.Int("count", 1, MaxSoldiersPerFight), list.ToArray(), settings);
         return point;
     }
 

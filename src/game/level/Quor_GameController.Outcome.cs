@@ -202,7 +202,7 @@ public partial class Quor_GameController
         if (IsTeamDeathmatch)
         {
             temp = state.TotalEnemy * CoinsPerKill;
-            save.Coins += temp;
+            save.Coins = SaveData.SaturatingAdd(save.Coins, temp);
             SetShown(Game_Elements.LevelComplete_TDM, true);
             AnalyticsEventNames.TdmCompleted(state.mode_level).Send();
             return;
@@ -214,7 +214,7 @@ public partial class Quor_GameController
         {
             temp = state.TotalEnemy * CoinsPerKill;
             if (levelcompletReward is not null) levelcompletReward.Content = temp.ToString();
-            save.Coins += temp;
+            save.Coins = SaveData.SaturatingAdd(save.Coins, temp);
             save.LevelReward[index] = true;
         }
         if (totalText is not null) totalText.Content = state.TotalEnemy.ToString();

@@ -13,7 +13,7 @@ using Longshot.Scenes;
 /// </summary>
 public static class MapBuilder
 {
-    private static readonly Color FallbackSky = new(0.62f, 0.70f, 0.80f);
+    private static readonly Color FallbackSky = MapReader.DefaultSky;
 
     /// <summary>Builds the map under <paramref name="root"/> and returns the sky colour for the camera.</summary>
     public static Color Build(int environment, Transform root, string contentRoot, bool teamDeathmatch = false, List<string>? problems = null)
@@ -24,6 +24,12 @@ public static class MapBuilder
             Report(problems, error!);
             BuildBareGround(root);
             return FallbackSky;
+        }
+
+        foreach (var warning in map.Warnings)
+        {
+            if (problems is not null) problems.Add(warning);
+            else Debug.LogWarning(warning);
         }
 
         OutdoorLight.Apply(new OutdoorLook(map.Ambient, map.Sky, map.FogStart, map.FogEnd, map.SunPitch, map.SunYaw, map.SunIntensity), root);

@@ -31,8 +31,8 @@ public sealed partial class MapParts
     // A quay crane: a gantry of four legs, a beam across them and a boom reaching "reach" metres out (+z), with a cab.
     private void Crane(FieldReader p)
     {
-        float height = p.Number("height", 24f);
-        float reach = p.Number("reach", 24f);
+        float height = Measure(p, "height", 24f);
+        float reach = Measure(p, "reach", 24f);
         var color = p.Has("color") ? Colour(p) : new Color(0.85f, 0.62f, 0.16f);
         var pivot = Pivot(p, "Crane");
         const float halfX = 4.5f, halfZ = 5f;
@@ -49,10 +49,13 @@ public sealed partial class MapParts
     // A tree: a trunk and a crown, round by default or a pine's cone ("shape": "pine").
     private void Tree(FieldReader p)
     {
-        float height = p.Number("height", 6f);
+        float height = Measure(p, "height", 6f);
         var crown = p.Has("color") ? Colour(p) : new Color(0.26f, 0.45f, 0.22f);
         var trunk = Accent(p, new Color(0.38f, 0.27f, 0.17f));
-        bool pine = p.String("shape", "round") == "pine";
+        string shape = p.String("shape", "round");
+        if (shape is not ("round" or "pine"))
+            throw new LevelContentException(p.FieldPath("shape"), $"unknown tree shape \"{shape}\" (round or pine)");
+        bool pine = shape == "pine";
         var pivot = Pivot(p, "Tree");
         Piece(pivot, new Vector3(0f, height * 0.3f, 0f), new Vector3(0.35f, height * 0.6f, 0.35f), trunk, solid: true, PrimitiveShape.Cylinder);
         if (pine) Piece(pivot, new Vector3(0f, height * 0.6f, 0f), new Vector3(height * 0.4f, height * 0.8f, height * 0.4f), crown, solid: false, PrimitiveShape.Cone);
@@ -63,7 +66,7 @@ public sealed partial class MapParts
     // A street lamp: a pole and a glowing head.
     private void Lamp(FieldReader p)
     {
-        float height = p.Number("height", 5f);
+        float height = Measure(p, "height", 5f);
         var pole = p.Has("color") ? Colour(p) : new Color(0.22f, 0.23f, 0.25f);
         var light = Accent(p, new Color(1f, 0.92f, 0.7f));
         var pivot = Pivot(p, "Lamp");

@@ -17,11 +17,11 @@ public sealed partial class MapParts
     // windows on every storey ("windows": "rows", "bands" or "none"), a parapet and a door on its front (+z).
     private void Building(FieldReader p)
     {
-        var size = p.Vector("size");
+        var size = SizeVector(p, "size");
         var color = Colour(p);
         var trim = Accent(p, Shade(color, 0.75f));
         var glass = p.Has("glass") ? MapReader.Color(p, "glass") : Glass;
-        float storey = p.Number("storey", 3.2f);
+        float storey = Measure(p, "storey", 3.2f);
         string windows = p.String("windows", "rows");
         if (windows is not ("rows" or "bands" or "none"))
             throw new LevelContentException(p.FieldPath("windows"), $"unknown window style \"{windows}\" (rows, bands or none)");
@@ -75,11 +75,11 @@ public sealed partial class MapParts
     // A wall from "from" to "to" (points [x, z]), standing at height "y" (the ground by default).
     private void Wall(FieldReader p, bool sandbags)
     {
-        var from = Flat(p, "from");
-        var to = Flat(p, "to");
+        var from = Spot(p, "from");
+        var to = Spot(p, "to");
         float y = p.Number("y", 0f);
-        float height = p.Number("height", sandbags ? 1.1f : 2.5f);
-        float thickness = p.Number("thickness", sandbags ? 0.9f : 0.4f);
+        float height = Measure(p, "height", sandbags ? 1.1f : 2.5f);
+        float thickness = Measure(p, "thickness", sandbags ? 0.9f : 0.4f);
         var color = sandbags && !p.Has("color") ? new Color(0.66f, 0.58f, 0.42f) : Colour(p);
         var pivot = Line(p, sandbags ? "Sandbags" : "Wall", from, to, y, out float length);
         if (!sandbags)
@@ -96,9 +96,9 @@ public sealed partial class MapParts
     // A fence of posts and two rails between two points; it stops walkers but is thin.
     private void Fence(FieldReader p)
     {
-        var from = Flat(p, "from");
-        var to = Flat(p, "to");
-        float height = p.Number("height", 1.2f);
+        var from = Spot(p, "from");
+        var to = Spot(p, "to");
+        float height = Measure(p, "height", 1.2f);
         var color = Colour(p);
         var pivot = Line(p, "Fence", from, to, p.Number("y", 0f), out float length);
         int posts = Math.Max(2, (int)(length / 2.5f) + 1);
@@ -126,8 +126,8 @@ public sealed partial class MapParts
     // A wooden watchtower: four legs, a platform at "height" a sniper can stand on, a rail and a roof.
     private void Tower(FieldReader p)
     {
-        float height = p.Number("height", 6f);
-        float width = p.Number("width", 3.2f);
+        float height = Measure(p, "height", 6f);
+        float width = Measure(p, "width", 3.2f);
         var wood = p.Has("color") ? Colour(p) : new Color(0.42f, 0.30f, 0.19f);
         var roof = Accent(p, new Color(0.36f, 0.38f, 0.30f));
         var pivot = Pivot(p, "Watchtower");
@@ -150,7 +150,7 @@ public sealed partial class MapParts
     // A ridge tent, "size" [w, h, d]: low walls and a pitched roof (a box turned on its long axis).
     private void Tent(FieldReader p)
     {
-        var size = p.Vector("size");
+        var size = SizeVector(p, "size");
         var color = Colour(p);
         var pivot = Pivot(p, "Tent");
         float wall = size.Y * 0.35f;
@@ -163,7 +163,7 @@ public sealed partial class MapParts
     // A pole with a flag in "color" at its top.
     private void Flag(FieldReader p)
     {
-        float height = p.Number("height", 6f);
+        float height = Measure(p, "height", 6f);
         var pivot = Pivot(p, "Flag");
         Piece(pivot, new Vector3(0f, height * 0.5f, 0f), new Vector3(0.12f, height, 0.12f), new Color(0.75f, 0.75f, 0.72f), solid: true);
         Piece(pivot, new Vector3(0.8f, height - 0.6f, 0f), new Vector3(1.5f, 1f, 0.05f), Colour(p), solid: false);

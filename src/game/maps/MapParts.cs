@@ -44,7 +44,7 @@ public sealed partial class MapParts(Transform root)
             case "tent": Tent(part); break;
             case "flag": Flag(part); break;
             default:
-                throw new LevelContentException(part.FieldPath("kind"), $"unknown kind \"{kind}\" (known: ground, water, decal, box, building, dome, cylinder, cone, sphere, wall, sandbags, fence, container, crane, tower, tree, lamp, stall, tent, flag)");
+                throw new LevelContentException(part.FieldPath("kind"), $"unknown kind \"{kind}\" (known: {string.Join(", ", MapReader.PartKinds)})");
         }
     }
 
@@ -53,7 +53,7 @@ public sealed partial class MapParts(Transform root)
     // Walkable ground: "at" is the middle of its top, "size" is [width, depth].
     private void Ground(FieldReader p)
     {
-        var size = Flat(p, "size");
+        var size = FlatSize(p, "size");
         var pivot = Pivot(p, "Ground");
         Piece(pivot, new Vector3(0f, -0.25f, 0f), new Vector3(size.X, 0.5f, size.Y), Colour(p), solid: true)
             .AddComponent<NavMeshSurfaceTag>();
@@ -63,7 +63,7 @@ public sealed partial class MapParts(Transform root)
     // beneath it out of the walkable area.
     private void Water(FieldReader p)
     {
-        var size = Flat(p, "size");
+        var size = FlatSize(p, "size");
         var pivot = Pivot(p, "Water");
         Piece(pivot, new Vector3(0f, -0.95f, 0f), new Vector3(size.X, 2f, size.Y), Colour(p), solid: true, obstacle: true);
     }
@@ -71,40 +71,40 @@ public sealed partial class MapParts(Transform root)
     // Markings on a surface (road lines, rugs, helipads): drawn only.
     private void Decal(FieldReader p)
     {
-        var size = Flat(p, "size");
+        var size = FlatSize(p, "size");
         var pivot = Pivot(p, "Marking");
         Piece(pivot, new Vector3(0f, 0.015f, 0f), new Vector3(size.X, 0.03f, size.Y), Colour(p), solid: false);
     }
 
     private void Box(FieldReader p)
     {
-        var size = p.Vector("size");
+        var size = SizeVector(p, "size");
         Piece(Pivot(p, "Box"), new Vector3(0f, size.Y * 0.5f, 0f), size, Colour(p), p.Bool("solid", true));
     }
 
     // A half sphere standing on "at".
     private void Dome(FieldReader p)
     {
-        float r = p.Number("radius");
+        float r = Measure(p, "radius");
         Piece(Pivot(p, "Dome"), Vector3.Zero, new Vector3(r * 2f), Colour(p), p.Bool("solid", true), PrimitiveShape.Sphere);
     }
 
     private void Cylinder(FieldReader p)
     {
-        float r = p.Number("radius"), h = p.Number("height");
+        float r = Measure(p, "radius"), h = Measure(p, "height");
         Piece(Pivot(p, "Cylinder"), new Vector3(0f, h * 0.5f, 0f), new Vector3(r * 2f, h, r * 2f), Colour(p), p.Bool("solid", true), PrimitiveShape.Cylinder);
     }
 
     private void Cone(FieldReader p)
     {
-        float r = p.Number("radius"), h = p.Number("height");
+        float r = Measure(p, "radius"), h = Measure(p, "height");
         Piece(Pivot(p, "Cone"), new Vector3(0f, h * 0.5f, 0f), new Vector3(r * 2f, h, r * 2f), Colour(p), p.Bool("solid", false), PrimitiveShape.Cone);
     }
 
     // A sphere: "at" is its centre.
     private void Sphere(FieldReader p)
     {
-        float r = p.Number("radius");
+        float r = Measure(p, "radius");
         Piece(Pivot(p, "Sphere"), Vector3.Zero, new Vector3(r * 2f), Colour(p), p.Bool("solid", false), PrimitiveShape.Sphere);
     }
 
@@ -115,7 +115,10 @@ public sealed partial class MapParts(Transform root)
     {
         var pivot = new GameObject(p.String("name", fallbackName));
         pivot.Transform.SetParent(root);
-        pivot.Transform.Position = p.Vector("at");
+        var at = p.Vector("at");
+        if (!(MathF.Abs(at.X) <= MaxExtent && MathF.Abs(at.Y) <= MaxExtent && MathF.Abs(at.Z) <= MaxExtent))
+            throw new LevelContentException(p.FieldPath("at"), $"lies more than {MaxExtent} m from the centre");
+        pivot.Transform.Position = at;
         pivot.Transform.Rotation = MathUtil.Euler(0f, p.Number("yaw", 0f), 0f);
         return pivot.Transform;
     }
@@ -150,6 +153,44 @@ public sealed partial class MapParts(Transform root)
     private static Color Accent(FieldReader p, Color fallback) => p.Has("accent") ? MapReader.Color(p, "accent") : fallback;
 
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    /// <summary>No size or place of a part may reach beyond this, twice the largest playing area.</summary>
+    public const float MaxExtent = 2f * MapReader.MaxHalfSize;
+
+    /// <summary>A length that must be positive and within <see cref="MaxExtent"/>.</summary>
+    private static float Measure(FieldReader p, string name) => Checked(p.FieldPath(name), p.Number(name));
+
+    private static float Measure(FieldReader p, string name, float fallback) => p.Has(name) ? Measure(p, name) : fallback;
+
+    private static float Checked(string at, float value)
+    {
+        if (!(value > 0f && value <= MaxExtent))
+            throw new LevelContentException(at, $"{value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} is not a size (it must be more than 0 and at most {MaxExtent} m)");
+        return value;
+    }
+
+    private static Vector3 SizeVector(FieldReader p, string name)
+    {
+        var v = p.Vector(name);
+        string at = p.FieldPath(name);
+        return new Vector3(Checked(at, v.X), Checked(at, v.Y), Checked(at, v.Z));
+    }
+
+    private static Vector2 FlatSize(FieldReader p, string name)
+    {
+        var v = Flat(p, name);
+        string at = p.FieldPath(name);
+        return new Vector2(Checked(at, v.X), Checked(at, v.Y));
+    }
+
+    /// <summary>A point [x, z] on the ground within <see cref="MaxExtent"/> of the centre.</summary>
+    private static Vector2 Spot(FieldReader p, string name)
+    {
+        var v = Flat(p, name);
+        if (!(MathF.Abs(v.X) <= MaxExtent && MathF.Abs(v.Y) <= MaxExtent))
+            throw new LevelContentException(p.FieldPath(name), $"lies more than {MaxExtent} m from the centre");
+        return v;
+    }
 
     /// <summary>Two numbers, such as [width, depth] or a point [x, z] on the ground.</summary>
     private static Vector2 Flat(FieldReader p, string name)

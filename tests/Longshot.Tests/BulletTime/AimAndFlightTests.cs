@@ -116,10 +116,14 @@ public class AimAndFlightTests
         Assert.False(game.LogContains(LogTexts.TargetFound + second.Name));
 
         GameObject.Destroy(first);
-        game.Step(3); // does not throw, does not turn
-        var held = tracker.Transform.Rotation;
         game.Step();
+        // A destroyed object's transform can still be read: moving it must not draw the tracker.
+        first.Transform.Position = new Vector3(-3f, 0f, 20f);
+        game.Capture.Clear();
+        var held = tracker.Transform.Rotation;
+        game.Step(3); // does not throw, does not turn
         Assert.Equal(held, tracker.Transform.Rotation);
+        Assert.False(game.LogContains("Target Found"));
     }
 
     [Fact]

@@ -1,15 +1,18 @@
 namespace Longshot.Tests.BulletTime;
 
+using System.Numerics;
+using Longshot.Ai;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Platform.FpsKit;
+using Longshot.Platform.FpsKit.Npc;
 
 public class HitRoutingTests
 {
     public enum Expect { BulletTime, Now }
 
-    // limb, health, damage, SloMoCondition, useSlomo, bullet camera on → what the hit does.
+    // limb, health, damage, SloMoCondition, useSlomo, bullet camera on → what the hit does (blocking shields last).
     [Theory]
     [InlineData("Chest", 100f, 100f, true, true, true, Expect.BulletTime)]
     [InlineData("Chest", 100f, 99f, true, true, true, Expect.Now)]          // not lethal: useSlomo stays armed
@@ -19,11 +22,14 @@ public class HitRoutingTests
     [InlineData("Chest", 0f, 150f, true, true, true, Expect.Now)]           // a corpse
     [InlineData("Legs", 100f, 150f, true, true, true, Expect.Now)]          // limb 0.6: 90 does not kill
     [InlineData("Head", 100f, 60f, true, true, true, Expect.BulletTime)]    // head 2: 120 kills
-    public void A_hit_on_a_hit_box_is_routed_by_the_bullet_time_condition(string limb, float health, float damage, bool sloMo, bool armed, bool camera, Expect expect)
+    [InlineData("Chest", 100f, 110f, true, true, true, Expect.Now, 30f)]    // blocking shields take 30: 80 does not kill
+    public void A_hit_on_a_hit_box_is_routed_by_the_bullet_time_condition(string limb, float health, float damage, bool sloMo, bool armed, bool camera, Expect expect, float blockingShields = 0f)
     {
         using var f = new BulletTimeFixture();
         var state = GameManager.Instance;
         f.Health.health = health;
+        f.Health.shieldsBlockDamage = blockingShields > 0f;
+        f.Health.shields = blockingShields;
         f.Gun.SloMoCondition = sloMo;
         state.useSlomo = armed;
         state.BulletCamera = camera;
@@ -90,6 +96,28 @@ public class HitRoutingTests
         Assert.Same(first, f.Controller.ActiveBullet);
         Assert.Single(f.Blows);
         Assert.True(GameManager.Instance.useSlomo);
+    }
+
+    [Fact]
+    public void A_lethal_shot_at_a_kit_soldier_kills_it_at_once_without_bullet_time()
+    {
+        using var f = new BulletTimeFixture();
+        GameManager.Instance.useSlomo = true;
+        var soldier = SoldierBuilder.Build(new Vector3(0f, 0f, 20f), Quaternion.Identity, SoldierLook.Hostile, 2);
+        var body = soldier.GetComponent<CharacterDamage>()!;
+        var torso = soldier.GameObject.GetComponentsInChildren<Collider>().Single(c => c.GameObject.Name == "Torso");
+        Assert.Equal(KitLayers.Characters, torso.GameObject.Layer);
+        f.Gun.damage = body.hitPoints + 50f;
+
+        f.Gun.HandleHit(new RaycastHit(torso, torso.Transform.Position, -Vector3.UnitZ, 20f), Vector3.UnitZ);
+
+        Assert.True(body.dead);
+        Assert.True(f.Controller.IsIdle);
+        Assert.Null(f.Controller.HeldHitBox);
+        Assert.Null(f.Controller.ActiveBullet);
+        Assert.Null(GameObject.Find("Bullet"));
+        Assert.True(GameManager.Instance.useSlomo);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -91,6 +91,9 @@ public class ProgramRunTests
     [InlineData("Required argument missing for option: '--frames'.", "--frames")]
     [InlineData("Unexpected argument 'extra'.", "extra")]
     [InlineData("does not exist", "--script", "no-such-script.txt")]
+    [InlineData("Script file '.' is a folder, not a file.", "--script", ".")]
+    [InlineData("--screenshot '/no/such/folder/shot.png': the folder '/no/such/folder' does not exist.", "--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--frame-log '/no/such/folder/frames.csv': the folder '/no/such/folder' does not exist.", "--frame-log", "/no/such/folder/frames.csv")]
     public void Bad_options_exit_2_with_a_message_and_touch_nothing(string message, params string[] args)
     {
         using var tmp = new TempFolder();
@@ -161,7 +164,7 @@ public class ProgramRunTests
 
     [Theory]
     [InlineData("data-dir", "Cannot use the data folder")]
-    [InlineData("frame-log", "Cannot write the frame log")]
+    [InlineData("frame-log", "is a folder, not a file.")]
     public void Unusable_paths_exit_2_naming_the_path(string which, string message)
     {
         using var tmp = new TempFolder();
@@ -204,6 +207,7 @@ public class ProgramRunTests
     public void Frame_log_has_a_header_and_one_line_per_frame()
     {
         using var tmp = new TempFolder();
+        Directory.CreateDirectory(tmp.File("logs"));
         var path = tmp.File("logs/frames.csv");
         var run = Run(Headless(tmp, "--frames", "3", "--fixed-dt", "0.05", "--frame-log", path));
 

@@ -9,7 +9,8 @@ public class SessionTests
     {
         public readonly List<(string Path, int Frame)> Saved = new();
         public Func<int> Frame = () => 0;
-        public bool Save(string path) { Saved.Add((path, Frame())); return true; }
+        public bool Works = true;
+        public bool Save(string path) { Saved.Add((path, Frame())); return Works; }
     }
 
     private sealed class QuitAtFrame : Component
@@ -62,6 +63,19 @@ public class SessionTests
         }
         Assert.Equal([(path, 3)], shots.Saved);
         Assert.Equal(0, session.ExitCode);
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_exit_code_3()
+    {
+        var world = new World();
+        var shots = new FakeScreenshotter { Works = false };
+        var stderr = new StringWriter();
+        using var session = new Session(world, new RunOptions { Frames = 1, Screenshot = "/proc/last.png" }, null, stderr);
+        world.Step(session.BeforeFrame(1f / 60f));
+        Assert.False(session.AfterFrame(shots));
+        Assert.Equal(Program.ExitUnexpected, session.ExitCode);
+        Assert.Equal("Could not write the screenshot '/proc/last.png'.", stderr.ToString().Trim());
     }
 
     [Fact]

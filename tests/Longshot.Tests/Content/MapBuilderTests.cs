@@ -66,6 +66,14 @@ public class MapBuilderTests : IDisposable
         { Town.Replace("\"tower\"", "\"castle\""), "maps/district.json: parts[2].kind: unknown kind \"castle\"" },
         { Town.Replace("#9e5c47", "brick"), "maps/district.json: parts[1].color: \"brick\" is not a colour" },
         { Town.Replace("\"halfSize\": 60", "\"halfSize\": 5"), "maps/district.json: halfSize: 5 is too small" },
+        { Town.Replace("\"halfSize\": 60", "\"halfSize\": 1e9"), "maps/district.json: halfSize: 1000000000 is too large (at most 2000, 2 km from the centre); using 100" },
+        { Town.Replace("\"#a0b0c0\"", "\"blue\""), "maps/district.json: sky: \"blue\" is not a colour (write it as #rrggbb); using the default sky" },
+        { Town.Replace("[10, 12, 10]", "[10, -12, 10]"), "maps/district.json: parts[1].size: -12 is not a size (it must be more than 0 and at most 4000 m)" },
+        { Town.Replace("\"height\": 6", "\"height\": 0"), "maps/district.json: parts[2].height: 0 is not a size" },
+        { Town.Replace("\"tower\"", "\"tree\", \"shape\": \"palm\""), "maps/district.json: parts[2].shape: unknown tree shape \"palm\" (round or pine)" },
+        { Town.Replace("[20, 40]", "[1e9, 40]"), "maps/district.json: parts[3].size: 1000000000 is not a size" },
+        { Town.Replace("[-20, 0, 0]", "[-2e9, 0, 0]"), "maps/district.json: parts[2].at: lies more than 4000 m from the centre" },
+        { Town.Replace("\"fog\"", "\"x\"").Replace("\"halfSize\": 60", "\"halfSize\": 60, \"fog\": { \"start\": 300, \"end\": 100 }"), "maps/district.json: fog.end: must lie beyond fog.start; using 60 and 220" },
         { "{ \"name\": ", "maps/district.json: not valid JSON" },
     };
 
@@ -77,6 +85,9 @@ public class MapBuilderTests : IDisposable
         Assert.StartsWith(expected, Assert.Single(world.MapProblems));
         // A bad part is skipped; an unreadable map leaves bare ground. Either way soldiers have somewhere to walk.
         Assert.True(world.OnNavMesh(Vector3.Zero, 1f, out _, out _));
+        // A bad top-level field costs only that field: the building still stands.
+        if (!expected.Contains("valid JSON") && !expected.Contains("parts[1]"))
+            Assert.True(world.FloorBelow(new Vector3(0f, 13f, 20f), 2f, out _), "the map's parts were thrown away");
     }
 
     [Fact]

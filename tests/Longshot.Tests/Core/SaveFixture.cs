@@ -8,7 +8,7 @@ public sealed class SaveFixture : IDisposable
 {
     public World World { get; } = new();
     public CaptureLogSink Log { get; } = new();
-    public string Folder { get; } = Directory.CreateTempSubdirectory("longshot-save-").FullName;
+    public string Folder { get; private set; } = Directory.CreateTempSubdirectory("longshot-save-").FullName;
     public string SavePath => System.IO.Path.Combine(Folder, Quor_SaveLoad.FileName);
 
     public SaveFixture()
@@ -17,6 +17,18 @@ public sealed class SaveFixture : IDisposable
         World.App.PersistentDataPath = Folder;
         SaveData.Instance = null;
         Quor_SaveLoad.Storage = new SaveFileStorage();
+        Quor_SaveLoad.ResetForNewRun();
+    }
+
+    /// <summary>Starts over in an empty folder inside this one, with the same world (cheaper than a new fixture).</summary>
+    public void NextFolder(string name)
+    {
+        Folder = Directory.CreateDirectory(System.IO.Path.Combine(Folder, name)).FullName;
+        World.App.PersistentDataPath = Folder;
+        SaveData.Instance = null;
+        Quor_SaveLoad.Storage = new SaveFileStorage();
+        Quor_SaveLoad.ResetForNewRun();
+        Log.Clear();
     }
 
     /// <summary>What a scene controller does at start-up when the run has not loaded the save yet.</summary>

@@ -152,6 +152,25 @@ public class SaveLoadTests
         Assert.Equal(500, f.StartUp().Coins);
     }
 
+    [Fact]
+    public void Two_damaged_starts_in_one_second_keep_both_files_aside_and_the_backup_whole()
+    {
+        using var f = new SaveFixture();
+        f.StartUp().Coins = 500;
+        Quor_SaveLoad.SaveProgress();
+        Quor_SaveLoad.SaveProgress(); // the 500-coin file is also the backup
+        byte[] backup = File.ReadAllBytes(f.SavePath + ".bak");
+
+        File.WriteAllText(f.SavePath, "first damage");
+        Assert.Equal(500, f.StartUp().Coins);
+        File.WriteAllText(f.SavePath, "second damage");
+        Assert.Equal(500, f.StartUp().Coins);
+
+        var aside = Directory.GetFiles(f.Folder, Quor_SaveLoad.FileName + ".corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["first damage", "second damage"], aside);
+        Assert.Equal(backup, File.ReadAllBytes(f.SavePath + ".bak"));
+    }
+
     [Theory]
     [InlineData("Guns", 10)]
     [InlineData("Guns", 0)]
@@ -181,63 +200,65 @@ public class SaveLoadTests
         Assert.False(f.Logged(Quor_SaveLoad.TamperWarning, LogLevel.Warning));
     }
 
-    private sealed class FailingStorage(bool failWhileWriting) : SaveFileStorage
-    {
-        protected override Stream OpenTemp(string temp) =>
-            failWhileWriting ? new FailAfterBytes(base.OpenTemp(temp), 40) : base.OpenTemp(temp);
-
-        protected override void Commit(string temp, string path)
-        {
-            if (!failWhileWriting) throw new IOException("No space left on device");
-            base.Commit(temp, path);
-        }
-    }
-
-    private sealed class FailAfterBytes(Stream inner, int limit) : Stream
-    {
-        private int written;
-        public override void Write(byte[] buffer, int offset, int count)
-        {
-            int allowed = Math.Min(count, limit - written);
-            inner.Write(buffer, offset, Math.Max(0, allowed));
-            written += Math.Max(0, allowed);
-            if (allowed < count) throw new IOException("Disk full");
-        }
-        protected override void Dispose(bool disposing) { if (disposing) inner.Dispose(); base.Dispose(disposing); }
-        public override void Flush() => inner.Flush();
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => inner.Length;
-        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-    }
-
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_failed_write_keeps_the_previous_file_and_the_record_in_memory(bool failWhileWriting)
+    [InlineData("write")]
+    [InlineData("flush")]
+    [InlineData("rename")]
+    public void A_failed_write_keeps_the_previous_file_and_is_written_again_at_quit(string failing)
     {
         using var f = new SaveFixture();
         f.StartUp().Coins = 300;
         Quor_SaveLoad.SaveProgress();
         string before = f.Text;
+        var counting = new FaultyStorage();
+        Quor_SaveLoad.Storage = counting;
+        Quor_SaveLoad.SaveProgress();
+        int at = counting.Operations.FindIndex(op => op.StartsWith(failing + " "));
 
-        Quor_SaveLoad.Storage = new FailingStorage(failWhileWriting);
+        Quor_SaveLoad.Storage = new FaultyStorage(Fault.Fail, at);
         SaveData.Instance!.Coins = 900;
         Quor_SaveLoad.SaveProgress();
 
-        Assert.Equal(before, f.Text);
+        Assert.True(Quor_SaveLoad.SavePending);
         Assert.Equal(900, SaveData.Instance.Coins);
-        Assert.Contains(f.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Could not write the save file"));
+        Assert.Contains(f.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Could not write the save file")
+            && e.Message.EndsWith("the game tries again at the next save and when it quits."));
+        if (failing != "rename") Assert.Equal(before, f.Text);
+
+        Quor_SaveLoad.Storage = new SaveFileStorage();
+        Quor_SaveLoad.SaveBeforeQuit();
+        Assert.False(Quor_SaveLoad.SavePending);
+        Assert.True(f.Logged("The progress that could not be saved earlier is saved now.", LogLevel.Info));
 
         // A temporary file left by a crash is ignored and removed on the next load.
-        Quor_SaveLoad.Storage = new SaveFileStorage();
         File.WriteAllText(f.SavePath + ".tmp", "{ half");
-        Assert.Equal(300, f.StartUp().Coins);
+        Assert.Equal(900, f.StartUp().Coins);
         Assert.False(File.Exists(f.SavePath + ".tmp"));
+    }
+
+    private sealed class FullDisk : SaveFileStorage
+    {
+        public override void Write(string path, byte[] bytes) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void A_save_that_still_fails_at_quit_says_what_is_lost_and_leaves_the_file_alone()
+    {
+        using var f = new SaveFixture();
+        f.StartUp().Coins = 300;
+        Quor_SaveLoad.SaveProgress();
+        string before = f.Text;
+        Quor_SaveLoad.Storage = new FullDisk();
+        SaveData.Instance!.Coins = 900;
+        Quor_SaveLoad.SaveProgress();
+        f.Log.Clear();
+
+        Quor_SaveLoad.SaveBeforeQuit();
+
+        Assert.True(f.Logged("The last save failed; saving again before quitting.", LogLevel.Info));
+        var error = Assert.Single(f.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("Could not write the save file " + f.SavePath + " (No space left on device). The progress since the last save is lost; the save file keeps the last progress that was written.", error.Message);
+        Assert.Equal(before, f.Text);
     }
 
     [Fact]
@@ -257,6 +278,25 @@ public class SaveLoadTests
         f.Log.Clear();
         f.StartUp();
         Assert.False(f.Logged(Quor_SaveLoad.TamperWarning, LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_reset_followed_by_a_damaged_file_gives_a_new_game_not_the_erased_progress()
+    {
+        using var f = new SaveFixture();
+        f.StartUp().Coins = 750;
+        Quor_SaveLoad.SaveProgress();
+        SaveData.Instance!.Coins = 900;
+        Quor_SaveLoad.SaveProgress(); // the 750-coin file is now the backup
+
+        SaveData.Instance = null;
+        Quor_SaveLoad.DeleteProgress();
+        f.StartUp();
+        File.WriteAllText(f.SavePath, "{ damaged");
+        var record = f.StartUp();
+
+        Assert.Equal(0, record.Coins);
+        Assert.False(f.Logged("Restored your progress from the backup " + f.SavePath + ".bak", LogLevel.Warning));
     }
 
     private sealed class UndeletableStorage : SaveFileStorage

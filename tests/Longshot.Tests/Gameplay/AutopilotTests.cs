@@ -111,4 +111,26 @@ public class AutopilotTests
         }
         finally { AutopilotRun.Reset(); }
     }
+    /// <summary>
+    /// The same seed plays the same game: nothing in it may hang on how many objects the process
+    /// happened to hash before (which differs between the window, headless runs and options).
+    /// </summary>
+    [Fact]
+    public void The_same_seed_plays_level_1_the_same_way_twice_in_one_process()
+    {
+        (float Seconds, int Frames, float Yaw) Play()
+        {
+            using var f = StartAutopiloted(1);
+            Assert.True(f.T.StepUntil(() => AutopilotRun.Result != AutopilotRun.Outcome.Undecided, 120f), "the level should be decided");
+            return (AutopilotRun.Seconds, f.T.World.Clock.FrameCount, f.M.cam!.GetComponent<MouseLook>()!.rotationX);
+        }
+        try
+        {
+            var first = Play();
+            for (int i = 0; i < 5000; i++) _ = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(new object());
+            var second = Play();
+            Assert.Equal(first, second);
+        }
+        finally { AutopilotRun.Reset(); }
+    }
 }

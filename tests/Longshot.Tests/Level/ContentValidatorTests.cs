@@ -35,7 +35,7 @@ public class ContentValidatorTests
     private static List<string> LinesOf(ContentReport report, int level)
     {
         var lines = new List<string>();
-        foreach (var p in report.Problems) if (p.Level == level && p.File.Length > 0) lines.Add(p.ToString());
+        foreach (var p in report.Problems) if (p.Level == level) lines.Add(p.ToString());
         return lines;
     }
 
@@ -73,6 +73,12 @@ public class ContentValidatorTests
         { Record(extra: ", \"chickens\": [ { \"position\": [0, 0, 300] } ]"), "field chickens[0].position: chicken at (0, 0, 300) is not on walkable ground" },
         { Record(extra: ", \"paratroopers\": { \"spawnPoint\": [120, 50, 0] }"), "field paratroopers.spawnPoint: (120, 50, 0) is not above walkable ground" },
         { Record(extra: ", \"items\": [ { \"name\": \"Crate\", \"spawn\": { \"position\": [0, 30, 0] } } ]"), "field items[0].spawn.position: (0, 30, 0) floats" },
+        // Limits that keep a level within what the game can run.
+        { Record(extra: ", \"chickens\": [" + string.Join(", ", Enumerable.Repeat("{ \"position\": [0, 0, 8] }", 101)) + "]"), "field chickens: more than 100 chickens" },
+        { Record(objectives: Fight.Replace("[[0, 0, 8], [-2, 0, 12], [2, 0, 12]]", "[" + string.Join(", ", Enumerable.Repeat("[0, 0, 8]", 65)) + "]")), "field objectives[0].settings.spawnPoints: more than 64 spawn points" },
+        { Record(objectives: string.Join(", ", Enumerable.Repeat(Fight.Replace("\"count\": 3", "\"count\": 50"), 5))), "field objectives[4].settings.count: the level's fights hold 250 soldiers, more than 200" },
+        { Record(objectives: Fight.Replace("\"count\": 3", "\"count\": 51")), "field objectives[0].settings.count: 51 is out of range (1 to 50)" },
+        { Record(extra: ", \"items\": [ { \"name\": \"Anvil\", \"shape\": \"anvil\", \"spawn\": { \"position\": [0, 0, 8] } } ]"), "field items[0].shape: unknown item shape \"anvil\" (known: crate, kit, barrel)" },
     };
 
     [Theory]

@@ -127,6 +127,21 @@ public class LevelOutcomeTests
         Assert.Equal("tdm_mode_completed", match.Events()[^1]);
     }
 
+    [Theory]
+    [InlineData(false, int.MaxValue - 100)]
+    [InlineData(true, int.MaxValue)]
+    public void A_reward_that_would_pass_the_largest_balance_stops_there(bool match, int coins)
+    {
+        using var f = match
+            ? new LevelFixture(() => LevelFixture.Simple(101), current: 101, state: s => s.IsTDM = true)
+            : new LevelFixture(() => LevelFixture.Simple(1));
+        f.Save.Coins = coins;
+        f.State.TotalEnemy = 3;
+        f.State.TaskComplete();
+        f.T.Seconds(6f);
+        Assert.Equal(int.MaxValue, f.Save.Coins);
+    }
+
     public enum Reports { WinThenTwoTasks, WinThenLoss, LossThenTaskOpen, LossThenTaskLast, LossReviveWin }
 
     [Theory]

@@ -51,6 +51,33 @@ public class AnalyticsTests
         }
     }
 
+    [Fact]
+    public void The_file_starts_afresh_past_1_MiB_keeping_one_previous_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("longshot-analytics-").FullName;
+        var service = new AnalyticsService { Folder = () => folder };
+        try
+        {
+            string old = new string('x', (int)AnalyticsService.MaxFileBytes - 20) + "\n";
+            File.WriteAllText(service.FilePath, old);
+            service.LogEvent("first", "p", "v");
+            Assert.Equal(old, File.ReadAllText(service.FilePath + AnalyticsService.PreviousSuffix));
+            Assert.Single(File.ReadAllLines(service.FilePath));
+
+            service.LogEvent("second", "p", "v"); // far below the limit: appended
+            Assert.Equal(2, File.ReadAllLines(service.FilePath).Length);
+            File.AppendAllText(service.FilePath, old);
+            service.LogEvent("third", "p", "v");
+            Assert.Equal(3, File.ReadAllLines(service.FilePath + AnalyticsService.PreviousSuffix).Length); // the older one is gone
+            Assert.Contains("\"third\"", File.ReadAllText(service.FilePath));
+            Assert.Equal(2, Directory.GetFiles(folder).Length);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Theory]
     [InlineData(DependencyStatus.Available, LogLevel.Info, "Analytics dependencies are available.")]
     [InlineData(DependencyStatus.UnavailableMissing, LogLevel.Error, "Could not resolve all analytics dependencies: UnavailableMissing")]

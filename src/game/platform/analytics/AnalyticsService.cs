@@ -13,6 +13,9 @@ using Longshot.Scenes;
 public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
+    /// <summary>The file is started afresh past this size; the one before is kept beside it.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+    public const string PreviousSuffix = ".1";
 
     private readonly object gate = new();
     private volatile bool collectionEnabled;
@@ -63,7 +66,11 @@ public sealed class AnalyticsService
         {
             try
             {
-                File.AppendAllText(FilePath, line);
+                string path = FilePath;
+                var existing = new FileInfo(path);
+                if (existing.Exists && existing.Length + System.Text.Encoding.UTF8.GetByteCount(line) > MaxFileBytes)
+                    File.Move(path, path + PreviousSuffix, overwrite: true);
+                File.AppendAllText(path, line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
