@@ -24,6 +24,10 @@ public sealed class GameSettings
     public int MusicVolume { get; set; } = 100;
     /// <summary>Whether the last kill of a mission may follow the bullet.</summary>
     public bool KillCam { get; set; } = true;
+    /// <summary>Whether the kill cam shows how to skip it.</summary>
+    public bool SkipHint { get; set; } = true;
+    /// <summary>Whether a hit shows the marker round the crosshair.</summary>
+    public bool HitMarkers { get; set; } = true;
     /// <summary>Buttons moved to another key: button name to key name; absent ones keep their default.</summary>
     public Dictionary<string, string> Keys { get; set; } = new();
 

@@ -34,7 +34,7 @@ public sealed partial class BulletTimeController
 
         activeBullet = bullet;
         running = true;
-        skipHint?.SetActive(true);
+        skipHint?.SetActive(GameSettings.Current.SkipHint);
         CreateBulletPath(bulletTransform, setup.avaliableTrack!);
         CreateDolly(setup);
         cameraBrain?.GameObject.SetActive(true);

@@ -11,14 +11,14 @@ using Longshot.Platform.UI;
 /// <summary>
 /// The settings dialog of the main menu and the pause panel, in two columns: on the left what lasts
 /// for this session (sound, auto fire, aim assist, look sensitivity), on the right what is kept in
-/// the settings file (invert Y, field of view, volumes, kill cam). Every control applies at once.
+/// the settings file (invert Y, field of view, volumes, kill cam, its skip hint, hit markers) and the keys. Every control applies at once.
 /// </summary>
 public static class SettingsPanel
 {
     /// <summary>What the session column changes, supplied by the scene that shows the panel.</summary>
     public sealed record SessionControls(Action<bool> Mute, Action<bool> AutoFire, Action<bool> AimAssist, Action<int> Sensitivity);
 
-    public static readonly Vector2 Size = new(1180f, 560f);
+    public static readonly Vector2 Size = new(1180f, 600f);
 
     /// <summary>Builds the dialog (hidden) and returns its card, so the caller can add buttons; the shade is the card's parent.</summary>
     public static Image Build(Component canvas, SessionControls session, Action? musicChanged = null)
@@ -49,16 +49,18 @@ public static class SettingsPanel
                 sensitivity.Content = LookSensitivity.Name((int)v);
             });
 
-        MenuKit.Switch(card, "InvertYToggle", "Invert mouse Y", new Vector2(right, 130f), settings.InvertY, on => settings.Change(s => s.InvertY = on));
-        Slider(card, "FieldOfView", "Field of view", right, 60f, (int)GameSettings.MinFieldOfView, (int)GameSettings.MaxFieldOfView, (int)settings.FieldOfView, "°",
+        MenuKit.Switch(card, "InvertYToggle", "Invert mouse Y", new Vector2(right, 150f), settings.InvertY, on => settings.Change(s => s.InvertY = on));
+        Slider(card, "FieldOfView", "Field of view", right, 94f, (int)GameSettings.MinFieldOfView, (int)GameSettings.MaxFieldOfView, (int)settings.FieldOfView, "°",
             v => settings.Change(s => s.FieldOfView = v));
-        Slider(card, "MasterVolume", "Master volume", right, -10f, 0, 100, settings.MasterVolume, "%", v => settings.Change(s => s.MasterVolume = v));
-        Slider(card, "MusicVolume", "Music volume", right, -80f, 0, 100, settings.MusicVolume, "%", v =>
+        Slider(card, "MasterVolume", "Master volume", right, 38f, 0, 100, settings.MasterVolume, "%", v => settings.Change(s => s.MasterVolume = v));
+        Slider(card, "MusicVolume", "Music volume", right, -18f, 0, 100, settings.MusicVolume, "%", v =>
         {
             settings.Change(s => s.MusicVolume = v);
             musicChanged?.Invoke();
         });
-        MenuKit.Switch(card, "KillCamToggle", "Kill cam", new Vector2(right, -150f), settings.KillCam, on => settings.Change(s => s.KillCam = on));
+        MenuKit.Switch(card, "KillCamToggle", "Kill cam", new Vector2(right, -74f), settings.KillCam, on => settings.Change(s => s.KillCam = on));
+        MenuKit.Switch(card, "SkipHintToggle", "Kill cam skip hint", new Vector2(right, -130f), settings.SkipHint, on => settings.Change(s => s.SkipHint = on));
+        MenuKit.Switch(card, "HitMarkersToggle", "Hit markers", new Vector2(right, -186f), settings.HitMarkers, on => settings.Change(s => s.HitMarkers = on));
 
         var keys = BuildKeys(canvas);
         MenuKit.Button(card, "KeysBtn", "Keys…", MenuKit.BottomLeft, new Vector2(40f, 36f), new Vector2(220f, 54f), () =>
@@ -98,7 +100,7 @@ public static class SettingsPanel
     }
 
     private static void Heading(Image card, string name, string text, float x) =>
-        GameUi.Label(card, name, text, 18, GameUi.Accent, GameUi.Center, new Vector2(x, 185f), new Vector2(560f, 26f), bold: true);
+        GameUi.Label(card, name, text, 18, GameUi.Accent, GameUi.Center, new Vector2(x, 200f), new Vector2(560f, 26f), bold: true);
 
     private static void Slider(Image card, string name, string caption, float x, float y, int min, int max, int value, string unit, Action<int> changed)
     {

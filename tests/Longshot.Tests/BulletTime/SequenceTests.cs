@@ -43,6 +43,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Without_the_skip_hint_setting_the_kill_cam_shows_no_plate_and_without_hit_markers_a_hit_shows_none()
+    {
+        using var f = new BulletTimeFixture();
+        GameSettings.Current.SkipHint = false;
+        GameSettings.Current.HitMarkers = false;
+        StartKill(f);
+        Assert.False(f.Controller.skipHint!.ActiveSelf);
+        f.Rig.HitMarker.Refresh();
+        Assert.False(f.Rig.HitMarker.Showing);
+        GameSettings.Current.HitMarkers = true;
+        f.Rig.HitMarker.Refresh();
+        Assert.True(f.Rig.HitMarker.Showing);
+    }
+
+    [Fact]
     public void The_whole_kill_plays_bullet_camera_then_slow_enemy_camera_then_the_return_to_play()
     {
         using var f = new BulletTimeFixture();
