@@ -28,6 +28,15 @@ public sealed class GameSettings
     public bool SkipHint { get; set; } = true;
     /// <summary>Whether a hit shows the marker round the crosshair.</summary>
     public bool HitMarkers { get; set; } = true;
+    /// <summary>Whether the first-person view bobs with the player's steps.</summary>
+    public bool HeadBob { get; set; } = true;
+    /// <summary>A borderless window over the whole screen instead of a window.</summary>
+    public bool FullScreen { get; set; }
+    /// <summary>Frames a second at most; 0 for no cap.</summary>
+    public int FrameRateCap { get; set; }
+
+    /// <summary>The frame-rate caps offered, 0 meaning none.</summary>
+    public static readonly int[] FrameRateCaps = [0, 30, 60, 120, 144];
     /// <summary>Buttons moved to another key: button name to key name; absent ones keep their default.</summary>
     public Dictionary<string, string> Keys { get; set; } = new();
 
@@ -120,6 +129,7 @@ public sealed class GameSettings
         FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, MinFieldOfView, MaxFieldOfView) : 60f;
         MasterVolume = Math.Clamp(MasterVolume, 0, 100);
         MusicVolume = Math.Clamp(MusicVolume, 0, 100);
+        if (Array.IndexOf(FrameRateCaps, FrameRateCap) < 0) FrameRateCap = 0;
         Keys ??= new();
     }
 }

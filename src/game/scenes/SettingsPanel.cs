@@ -63,6 +63,12 @@ public static class SettingsPanel
         MenuKit.Switch(card, "HitMarkersToggle", "Hit markers", new Vector2(right, -186f), settings.HitMarkers, on => settings.Change(s => s.HitMarkers = on));
 
         var keys = BuildKeys(canvas);
+        var video = BuildVideo(canvas);
+        MenuKit.Button(card, "VideoBtn", "Display…", MenuKit.BottomRight, new Vector2(-40f, 36f), new Vector2(220f, 54f), () =>
+        {
+            video.Transform.SetAsLastSibling();
+            video.SetActive(true);
+        }, fontSize: 22);
         MenuKit.Button(card, "KeysBtn", "Keys…", MenuKit.BottomLeft, new Vector2(40f, 36f), new Vector2(220f, 54f), () =>
         {
             keys.Transform.SetAsLastSibling(); // over the settings, whatever was built after them
@@ -72,6 +78,29 @@ public static class SettingsPanel
         root.SetActive(false);
         return card;
     }
+
+    /// <summary>The display dialog: full screen, a frame-rate cap and the head bob, kept with the other settings.</summary>
+    private static GameObject BuildVideo(Component canvas)
+    {
+        var settings = GameSettings.Current;
+        var card = MenuKit.Dialog(canvas, "VideoPanel", "Display", new Vector2(700f, 440f));
+        var root = card.Transform.Parent!.GameObject;
+        MenuKit.Button(card, "VideoClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
+        MenuKit.Switch(card, "FullScreenToggle", "Full screen (F11)", new Vector2(0f, 90f), settings.FullScreen, on => settings.Change(s => s.FullScreen = on));
+        int capIndex = Math.Max(0, Array.IndexOf(GameSettings.FrameRateCaps, settings.FrameRateCap));
+        var capShown = GameUi.Label(card, "FrameRateCapValue", CapName(settings.FrameRateCap), 20, GameUi.Accent, GameUi.Center, new Vector2(130f, 52f), new Vector2(300f, 26f));
+        MenuKit.Stepper(card, "FrameRateCapSlider", "Frame-rate cap", new Vector2(0f, 20f), 0, GameSettings.FrameRateCaps.Length - 1, capIndex, v =>
+        {
+            int cap = GameSettings.FrameRateCaps[(int)v];
+            capShown.Content = CapName(cap);
+            settings.Change(s => s.FrameRateCap = cap);
+        });
+        MenuKit.Switch(card, "HeadBobToggle", "Head bob", new Vector2(0f, -50f), settings.HeadBob, on => settings.Change(s => s.HeadBob = on));
+        root.SetActive(false);
+        return root;
+    }
+
+    private static string CapName(int cap) => cap == 0 ? "No cap" : cap.ToString(CultureInfo.InvariantCulture) + " fps";
 
     /// <summary>The keys dialog: every action that can move, its key as a button, a line that says what happened, and a reset.</summary>
     private static GameObject BuildKeys(Component canvas)

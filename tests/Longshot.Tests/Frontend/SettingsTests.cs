@@ -44,6 +44,23 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_display_dialog_keeps_full_screen_the_frame_rate_cap_and_the_head_bob()
+    {
+        using var m = new MenuWorld();
+        m.Load(MainMenuScene.Name);
+        m.T.Click("Settings").Click("VideoBtn");
+        m.ClickControl("FullScreenToggle");
+        m.ClickControl("HeadBobToggle");
+        Drag(m, "FrameRateCapSlider", 2f);
+        Assert.True(m.T.HasLabel("60 fps"));
+
+        GameManager.ResetForNewRun();
+        m.Load(MainMenuScene.Name);
+        var settings = GameSettings.Current;
+        Assert.Equal((true, false, 60), (settings.FullScreen, settings.HeadBob, settings.FrameRateCap));
+    }
+
+    [Fact]
     public void An_unreadable_settings_file_is_kept_aside_and_the_defaults_are_used()
     {
         using var m = new MenuWorld();
