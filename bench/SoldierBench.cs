@@ -13,7 +13,9 @@ using Longshot.Scenes;
 /// <summary>
 /// Headless frame cost of the soldier AI: N soldiers in two factions patrolling routes across a yard
 /// and fighting when they meet, the player rig present. Prints mean and p99 frame time and bytes
-/// allocated per frame over the second half of the run.
+/// allocated per frame over the second half of the run. With --match: a team-deathmatch match's bots
+/// instead, four team-mates and four enemies built as the match builds them (tactical soldiers with
+/// hit boxes, the two sides fighting each other and the player), with the player rig among them.
 /// </summary>
 public static class SoldierBench
 {
@@ -32,7 +34,30 @@ public static class SoldierBench
         rig.Player.invulnerable = true;
         world.Navigation.BakeFromScene(new NavMeshBakeSettings());
         var all = new List<AI>();
-        for (int i = 0; i < soldiers; i++)
+        bool match = args.Contains("--match");
+        if (match) soldiers = 8;
+        for (int i = 0; i < soldiers && match; i++)
+        {
+            // Alternating sides, as the match places them: team-mates on the player's side (faction 1), enemies on faction 2.
+            bool mate = i % 2 == 0;
+            float x = -30f + i * 60f / soldiers, z = mate ? -20f : 20f;
+            var route = new GameObject("Route").AddComponent<WaypointGroup>();
+            route.Add(new Vector3(x, 0f, z));
+            route.Add(new Vector3(x, 0f, -z));
+            var bullet = Enemies.TacticalSoldierBuilder.BulletTemplate(20f);
+            var bot = Enemies.TacticalSoldierBuilder.Build(new Vector3(x, 0f, z), Quaternion.Identity, bullet,
+                mate ? SoldierLook.Friendly : SoldierLook.Hostile, mate ? 1 : 2, mate ? 0 : 2, hunt: false, activate: false);
+            bot.health = 1e9f; // keep everyone fighting
+            var ai = bot.GetComponent<AI>()!;
+            ai.waypointGroup = route;
+            ai.standWatch = false;
+            ai.attackRange = Tdm.TdmMatchObjective.BotAttackRange;
+            ai.shootRange = Tdm.TdmMatchObjective.BotShootRange;
+            ai.footSteps = [];
+            bot.GameObject.SetActive(true);
+            all.Add(ai);
+        }
+        for (int i = 0; i < soldiers && !match; i++)
         {
             int faction = i % 2 == 0 ? 2 : 3;
             float x = -40f + i * 80f / soldiers, z = faction == 2 ? -20f : 20f;
@@ -45,7 +70,7 @@ public static class SoldierBench
                 ai.footSteps = [];
             }));
         }
-        foreach (var ai in all) ai.CharacterDamageComponent!.hitPoints = 1e9f; // keep everyone fighting
+        foreach (var ai in all) if (ai.CharacterDamageComponent is { } hp) hp.hitPoints = 1e9f; // keep everyone fighting
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         var times = new double[frames];
         long allocStart = 0;
@@ -67,7 +92,7 @@ public static class SoldierBench
         var half = times[(frames / 2)..];
         double mean = half.Average();
         Array.Sort(half);
-        Console.WriteLine($"soldiers {soldiers}, frames {frames}, shots fired {shots}");
+        Console.WriteLine($"{(match ? "match bots (4 + 4) and the player" : "soldiers " + soldiers)}, frames {frames}, shots fired {shots}");
         Console.WriteLine($"frame ms mean {mean:0.000} p99 {half[half.Length * 99 / 100]:0.000} (whole frame, soldiers and rig together)");
         Console.WriteLine($"bytes allocated per frame in steady state: {(double)allocated / (frames - frames / 2):0.0}");
         if (sampler is not null)

@@ -187,6 +187,7 @@ public static class Program
         Quor_SaveLoad.WriteInBackground = true;
         string? startScene = GameLaunch.Apply(options.Level, options.Gun, options.Scene, log);
         if (options.Autoplay) AutopilotRun.Begin(startScene == GamePlayScene.Name ? options.Level : null, log);
+        AutopilotRun.KeepPlaying = options.Seconds is not null || options.Frames is not null;
 
         ScriptRunner? script = null;
         if (options.Script is not null)

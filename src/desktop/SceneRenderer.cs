@@ -29,6 +29,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued for the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles drawn for the last frame (all cameras).</summary>
+    public long Triangles { get; private set; }
     public int StaticChunks => statics.ChunkCount;
 
     /// <summary>Draws the 3D view of <paramref name="world"/>; call between BeginDrawing and EndDrawing.</summary>
@@ -37,6 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var list = world.Renderables;
         var settings = world.RenderSettings;
         DrawCalls = 0;
+        Triangles = 0;
         long signature = StaticBatch.Fingerprint(list);
         if (signature != statics.Signature) statics.Rebuild(list, meshes, signature);
         CollectMoving(list);
@@ -92,6 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetScene(settings, lightDir, lightColor, eye);
 
         DrawCalls += statics.Draw(shader);
+        Triangles += statics.TriangleCount;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
@@ -101,6 +105,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Color;
             Raylib.DrawMeshInstanced(meshes[b.Shape], material, b.Transforms, b.Count);
             DrawCalls++;
+            Triangles += (long)meshes[b.Shape].TriangleCount * b.Count;
         }
         Raylib.EndMode3D();
     }

@@ -58,6 +58,17 @@ public sealed class StaticBatch : IDisposable
         }
     }
 
+    /// <summary>Triangles of all chunks, drawn once per camera.</summary>
+    public long TriangleCount
+    {
+        get
+        {
+            long n = 0;
+            for (int i = 0; i < chunks.Count; i++) n += chunks[i].Mesh.TriangleCount;
+            return n;
+        }
+    }
+
     /// <summary>Draws every chunk; the shader's scene uniforms must already be set.</summary>
     public int Draw(LitShader shader)
     {

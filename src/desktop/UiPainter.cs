@@ -30,8 +30,9 @@ public sealed partial class UiPainter
 
     public void Load(string contentPath)
     {
-        // Latin-1 plus the typographic punctuation that turns up in text: dashes, quotes, bullet, ellipsis, euro.
-        int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+        // Latin-1 plus the typographic punctuation that turns up in text: dashes, quotes, bullet, ellipsis,
+        // euro, and the small pointer of the kill feed.
+        int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x25B8];
         var codepoints = new int[256 - 32 + extra.Length];
         for (int i = 0; i < 256 - 32; i++) codepoints[i] = 32 + i;
         extra.CopyTo(codepoints, 256 - 32);

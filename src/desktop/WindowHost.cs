@@ -54,6 +54,8 @@ public static class WindowHost
                 ui.Draw(world, w, h);
                 Raylib.EndDrawing();
                 inFrame = false;
+                world.RenderStats.DrawCalls = renderer.DrawCalls;
+                world.RenderStats.Triangles = renderer.Triangles;
 
                 if (!client.AfterFrame(shots)) break;
                 if (Raylib.WindowShouldClose() || world.App.QuitRequested) break;
@@ -86,5 +88,9 @@ public static class WindowHost
         WindowIcon.Apply(ContentFolder.Locate(), log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(vsync || targetFrameRate <= 0 ? 0 : targetFrameRate);
+        var (gpu, vram) = GraphicsProbe.Read();
+        SystemInfo.GraphicsDeviceName = gpu;
+        SystemInfo.GraphicsMemorySize = vram;
+        Screen.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
     }
 }

@@ -107,6 +107,8 @@ public static class Application
     public static bool ScreenNeverSleeps { get => A.ScreenNeverSleeps; set => A.ScreenNeverSleeps = value; }
     public static void Quit() => A.Quit();
     public static bool OpenStorePage(string path, string id) => A.OpenStorePage(path, id, World.Current.Log);
+    public static bool OpenUrl(Uri uri) => A.OpenUrl(uri, World.Current.Log);
+    public static string StoreHost => A.StoreHost;
 }
 
 /// <summary>Size of the window's drawing area in pixels; the desktop keeps it current.</summary>
@@ -114,4 +116,9 @@ public static class Screen
 {
     public static int Width { get; set; } = 1280;
     public static int Height { get; set; } = 720;
+    /// <summary>Refresh rate of the display in Hz (0 when unknown).</summary>
+    public static int RefreshRate { get; set; } = 60;
+
+    /// <summary>The current resolution as text, like "1280 x 720 @ 60Hz" (without the rate when it is unknown).</summary>
+    public static string CurrentResolution => RefreshRate > 0 ? $"{Width} x {Height} @ {RefreshRate}Hz" : $"{Width} x {Height}";
 }

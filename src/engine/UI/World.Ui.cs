@@ -11,5 +11,6 @@ public sealed partial class World
     {
         Ui = new UiSystem(this);
         AddSystem(Ui);
+        Resources.Register<Sprite>([".png"], static (name, file) => PngReader.ReadFile(file, name));
     }
 }

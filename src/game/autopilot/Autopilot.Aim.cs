@@ -4,6 +4,7 @@ using System.Numerics;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Gameplay;
 using Longshot.Scenes;
 
 // How the autopilot's hands move: smooth turns through the look axes, the scope, the breath,
@@ -77,6 +78,9 @@ public sealed partial class Autopilot
     /// Moves the look axes a step towards <paramref name="direction"/>: a fraction of the remaining
     /// angle each frame, no faster than a hand turns. Returns the angle left, degrees.
     /// </summary>
+    private PlayerMovementController? nest;
+    private bool nestSearched;
+
     private float Turn(Vector3 direction, float dt)
     {
         var look = player!.mouseLook;
@@ -92,10 +96,18 @@ public sealed partial class Autopilot
         if (MathF.Abs(yawError) < 0.05f) yaw = yawError;
         if (MathF.Abs(pitchError) < 0.05f) pitch = pitchError;
         float scale = look.sensitivity * look.zoomSensitivity;
+        bool invert = look.invertY;
+        // From a fixed nest the stand-alone rig turns the view, with its own gain.
+        if (!nestSearched) { nestSearched = true; nest = World.FindObjectOfType<PlayerMovementController>(); }
+        if (nest is { IsActiveAndEnabled: true })
+        {
+            scale = nest.DegreesPerAxisUnit;
+            invert = nest.InvertY;
+        }
         if (scale > 1e-5f)
         {
             World.Input.AddAxisDelta(InputNames.MouseX, yaw / scale);
-            World.Input.AddAxisDelta(InputNames.MouseY, (look.invertY ? -pitch : pitch) / scale);
+            World.Input.AddAxisDelta(InputNames.MouseY, (invert ? -pitch : pitch) / scale);
         }
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
     }

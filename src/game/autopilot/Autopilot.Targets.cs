@@ -53,7 +53,7 @@ public sealed partial class Autopilot
             World.FindObjectsOfType(healthScan);
             foreach (var health in healthScan)
             {
-                if (!Alive(health)) continue;
+                if (!Alive(health) || IsTeamMate(health)) continue;
                 bool current = ReferenceEquals(health, targetHealth);
                 foreach (var box in BoxesOf(health))
                 {
@@ -168,7 +168,7 @@ public sealed partial class Autopilot
         if (box is not null)
         {
             var health = box.GameObject.GetComponentInParent<HealthScript>();
-            return health is not null && Alive(health);
+            return health is not null && Alive(health) && !IsTeamMate(health);
         }
         return hit.GameObject.GetComponentInParent<ChickenNavMesh>() is { IsDead: false };
     }

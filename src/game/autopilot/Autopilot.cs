@@ -78,6 +78,7 @@ public sealed partial class Autopilot : Component
         player ??= manager?.PlayerComponent();
         if (player is null || player.dead || player.input is { inputEnabled: false } || player.mainCamTransform is null || Time.TimeScale <= 0f)
         {
+            if (player is { dead: true }) MatchRespawned();
             ReleaseControls();
             return;
         }
@@ -102,6 +103,7 @@ public sealed partial class Autopilot : Component
         else if (OutOfRounds && crate is { } refill) WalkTo(refill, sdt);
         else if (hasTarget) Engage(sdt, ref wantAim, ref wantSprint);
         else if (crate is { } near) WalkTo(near, sdt);
+        else if (MatchRoam(sdt)) { }
         else if (phase == Phase.Approach) Approach(sdt);
         else Search(sdt);
 
@@ -115,15 +117,25 @@ public sealed partial class Autopilot : Component
     private bool CheckOutcome()
     {
         var state = GameManager.Instance;
-        int kills = state.EnemiesKilled_level;
+        // In the match the player's own kills count, and the score goes with them.
+        int kills = Match?.PlayerRow?.Kills ?? state.EnemiesKilled_level;
+        string? score = Match is { } m ? m.My_Team_kills + ":" + m.Enemy_Team_kills : null;
         if (controller is { OutcomeDecided: true })
         {
             bool lost = state.GameStatus == GameManager.LostStatus;
-            AutopilotRun.Report(lost ? AutopilotRun.Outcome.Lost : AutopilotRun.Outcome.Won, state.CurrentLevel, elapsed, kills);
+            AutopilotRun.Report(lost ? AutopilotRun.Outcome.Lost : AutopilotRun.Outcome.Won, state.CurrentLevel, elapsed, kills, score);
+            // Playing on: the match's rematch countdown starts the next one, with a fresh autopilot.
+            if (score is not null && AutopilotRun.KeepPlaying)
+            {
+                phase = Phase.Done;
+                endDelay = float.PositiveInfinity;
+                ReleaseControls();
+                return true;
+            }
         }
         else if (elapsed >= giveUpSeconds)
         {
-            AutopilotRun.Report(AutopilotRun.Outcome.GaveUp, state.CurrentLevel, elapsed, kills);
+            AutopilotRun.Report(AutopilotRun.Outcome.GaveUp, state.CurrentLevel, elapsed, kills, score);
             endDelay = 0f;
         }
         else return false;

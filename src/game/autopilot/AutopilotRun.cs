@@ -24,6 +24,12 @@ public static class AutopilotRun
     public static int Level { get; private set; }
     public static float Seconds { get; private set; }
     public static int Kills { get; private set; }
+    /// <summary>The team scores of a match ("blue:red"); null for a mission.</summary>
+    public static string? Score { get; private set; }
+    /// <summary>Runs with a time or frame limit play on after a match: rematch after rematch until the limit.</summary>
+    public static bool KeepPlaying { get; set; }
+    /// <summary>Matches decided so far in this run.</summary>
+    public static int Matches { get; private set; }
 
     /// <summary>Turns the autopilot on for this run; it needs a level to play, so without one it says so and stays off.</summary>
     public static bool Begin(int? level, Log log)
@@ -36,20 +42,29 @@ public static class AutopilotRun
             return false;
         }
         Enabled = true;
+        Matches = 0;
+        Score = null;
         Level = level.Value;
         log.Info("Autoplay: the autopilot plays level " + level.Value + ".");
         return true;
     }
 
     /// <summary>Records how the level ended; the first decision stands.</summary>
-    public static void Report(Outcome outcome, int level, float seconds, int kills)
+    public static void Report(Outcome outcome, int level, float seconds, int kills, string? score = null)
     {
-        if (Result != Outcome.Undecided) return;
+        if (score is not null) Matches++;
+        if (Result != Outcome.Undecided)
+        {
+            // A later match of a run that plays on: reported, but the first decision stands.
+            if (score is not null) Debug.Log(Line(outcome, level, seconds, kills, score) + " (match " + Matches + ")");
+            return;
+        }
         Result = outcome;
         Level = level;
         Seconds = seconds;
         Kills = kills;
-        Debug.Log(Line(outcome, level, seconds, kills));
+        Score = score;
+        Debug.Log(Line(outcome, level, seconds, kills, score));
         // Where the enemies still standing are, so a lost mission can be looked into.
         if (outcome != Outcome.Won)
             foreach (var health in World.Current.FindObjectsOfType<HealthScript>())
@@ -58,9 +73,9 @@ public static class AutopilotRun
     }
 
     /// <summary>"Autoplay result: level 3 won in 41.2 s with 5 kills."</summary>
-    public static string Line(Outcome outcome, int level, float seconds, int kills) =>
+    public static string Line(Outcome outcome, int level, float seconds, int kills, string? score = null) =>
         "Autoplay result: level " + level + " " + Word(outcome) + " in " + seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
-        + " s with " + kills + (kills == 1 ? " kill." : " kills.");
+        + " s with " + kills + (kills == 1 ? " kill" : " kills") + (score is null ? "." : " (score " + score + ").");
 
     public static string Word(Outcome outcome) => outcome switch
     {
@@ -75,7 +90,8 @@ public static class AutopilotRun
     {
         if (Result == Outcome.Undecided) log.Warning("Autoplay: the run ended before level " + Level + " was decided.");
         if (runCode != 0) return runCode;
-        return Result == Outcome.Won ? ExitWon : ExitNotWon;
+        // A match counts as played through whichever team took it.
+        return Result == Outcome.Won || (Result == Outcome.Lost && Score is not null) ? ExitWon : ExitNotWon;
     }
 
     /// <summary>Forgets the last run (tests).</summary>
@@ -86,5 +102,8 @@ public static class AutopilotRun
         Level = 0;
         Seconds = 0f;
         Kills = 0;
+        Score = null;
+        KeepPlaying = false;
+        Matches = 0;
     }
 }

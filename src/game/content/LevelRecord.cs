@@ -20,6 +20,8 @@ public sealed class LevelRecord
     public int Environment;
     public PlacePoint PlayerSpawn;
     public bool TimeBased;
+    /// <summary>The mission is played from a fixed sniper nest: the player turns and zooms but does not walk.</summary>
+    public bool FixedNest;
     public int Minutes;
     public int Seconds;
     public bool GiveReward;

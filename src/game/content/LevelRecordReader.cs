@@ -23,6 +23,7 @@ public static class LevelRecordReader
             throw new LevelContentException(r.FieldPath("environment"), $"unknown environment \"{environment}\" (known: district, docks, downtown, militia, turkey)");
         record.PlayerSpawn = r.Place("playerSpawn");
         record.TimeBased = r.Bool("timeBased");
+        record.FixedNest = r.Bool("fixedNest", false);
         record.Minutes = r.Int("minutes", 0, 0, 600);
         record.Seconds = r.Int("seconds", 0, 0, 59);
         record.GiveReward = r.Bool("giveReward", false);

@@ -43,11 +43,11 @@ public sealed partial class GameManager
     public int[] Guns = [0, 1, 0, 0, 0, 0, 0, 0, 0, 0];
     public bool inLevel;
     private List<string> player_names_for_Tdm = new();
-    private List<Sprite> player_flags = new();
-    private List<Sprite> player_avatars = new();
+    private List<Sprite?> player_flags = new();
+    private List<Sprite?> player_avatars = new();
     public List<string> player_names_for_Tdm_selected = new();
-    public List<Sprite> player_flags_selected = new();
-    public List<Sprite> player_avatars_selected = new();
+    public List<Sprite?> player_flags_selected = new();
+    public List<Sprite?> player_avatars_selected = new();
     private int requiredCount = 8;
     private int random_Attribute;
 
@@ -101,6 +101,6 @@ public sealed partial class GameManager
     internal int RequiredCount => requiredCount;
     internal int RandomAttribute { get => random_Attribute; set => random_Attribute = value; }
     internal List<string> NamePool => player_names_for_Tdm;
-    internal List<Sprite> FlagPool => player_flags;
-    internal List<Sprite> AvatarPool => player_avatars;
+    internal List<Sprite?> FlagPool => player_flags;
+    internal List<Sprite?> AvatarPool => player_avatars;
 }

@@ -3,6 +3,7 @@ namespace Longshot.Platform.TacticalAi;
 using Longshot.Audio;
 using Longshot.Content;
 using Longshot.Core;
+using Longshot.Enemies;
 using Longshot.Engine;
 using Longshot.Scenes;
 using Longshot.Tdm;
@@ -43,10 +44,19 @@ public partial class HealthScript
         }
     }
 
+    /// <summary>The way the last hit pushed: along the shot when it carried one, else away from the player's view.</summary>
+    private System.Numerics.Vector3 StaggerDirection()
+    {
+        if (lastHitDirection.LengthSquared() > 1e-8f) return lastHitDirection;
+        return Engine.Camera.Main is { } view ? Transform.Position - view.Transform.Position : -Transform.Forward;
+    }
+
     /// <summary>Damage that reached this soldier through one of its hit boxes.</summary>
     public void Damage(float damage)
     {
-        myTargetScript?.CheckForLOSAwareness();
+        // A soldier hit by another soldier turns on the shooter; a hit from the player turns it on the player.
+        if (lastAttacker?.GetComponent<Ai.AI>() is { } shooter && !lastHitByPlayer) myTargetScript?.AwareOf(shooter);
+        else myTargetScript?.CheckForLOSAwareness();
 
         bool hadShields = shields > 0f;
         bool covered;
@@ -76,6 +86,7 @@ public partial class HealthScript
         if (health > 0f && damage > staggerThreshhold && canStagger && World.Random.Value < staggerOdds && timeTillNextStagger < 0f)
         {
             myAIBaseScript?.StaggerAgent();
+            enemy_body?.GetComponent<HitReaction>()?.Stagger(StaggerDirection());
             timeTillNextStagger = timeBetweenNextStaggers;
         }
 

@@ -40,6 +40,9 @@ public partial class HealthScript
     public bool useDeathAnimation;
     public bool isspawned;
     public bool updated_counter;
+    /// <summary>Who landed the last hit: a soldier, or the player (then <see cref="lastHitByPlayer"/> is set).</summary>
+    public GameObject? lastAttacker;
+    public bool lastHitByPlayer;
 
     /// <summary>Hands the hit limb's push to the ragdoll once the soldier falls (the last push wins).</summary>
     public Rigidbody? lastHitBody;

@@ -42,12 +42,14 @@ public partial class HealthScript
         if (!Enabled) return;
         try
         {
+            enemy_body?.GetComponent<HitReaction>()?.Cancel();
             RagdollController.Release(rigidbodies, lastHitBody, lastHitDirection);
             for (int i = 0; i < collidersToEnable.Length; i++)
                 if (collidersToEnable[i] is { } c) c.Enabled = true;
             if (rotateToAimGunScript is not null) rotateToAimGunScript.Enabled = false;
-            if (animator is not null && !useDeathAnimation) animator.Enabled = false;
-            else GameObject.SendMessage("PlayDeathAnimation");
+            if (useDeathAnimation) GameObject.SendMessage("PlayDeathAnimation");
+            else if (enemy_body?.GetComponent<EnemyController>() is { } reaction) reaction.OnEnemyShot(lastHitDirection, null); // the push came with the release
+            else if (animator is not null) animator.Enabled = false;
             if (gunScript is not null) gunScript.Enabled = false;
             CountKill();
             PlayKillSound();
@@ -69,6 +71,7 @@ public partial class HealthScript
         // A bot killed in the frame it appeared has not cached the match yet: look it up and score.
         tdm_manager ??= GameObject.FindObjectOfType<TDM_Mode_Manager>();
         if (tdm_manager is null) return;
+        tdm_manager.RecordKill(this);
         if (team_id != 0)
         {
             tdm_manager.My_Team_kills++;

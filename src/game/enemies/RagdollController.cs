@@ -8,7 +8,7 @@ using Longshot.Scenes;
 
 /// <summary>
 /// Turns an animated character's limb bodies into a ragdoll and back. The character starts
-/// animated (every body kinematic). In debug builds the Space key drops it, as a test aid.
+/// animated (every body kinematic).
 /// </summary>
 public sealed class RagdollController : Component
 {
@@ -18,9 +18,16 @@ public sealed class RagdollController : Component
 
     protected override void Awake() => DisableRagdoll();
 
-#if DEBUG
-    protected override void Update() => DebugRagdoll();
-#endif
+    /// <summary>
+    /// Test aid: the Space key drops the character. Off unless asked for, since Space is also the
+    /// player's jump and would drop every soldier in the level.
+    /// </summary>
+    public bool debugKey;
+
+    protected override void Update()
+    {
+        if (debugKey) DebugRagdoll();
+    }
 
     public void DebugRagdoll()
     {

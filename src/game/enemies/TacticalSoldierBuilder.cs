@@ -23,6 +23,8 @@ public static class TacticalSoldierBuilder
     public const float HeadMultiplier = 4f;
     public const float TorsoMultiplier = 1f;
     public const float LimbMultiplier = 0.6f;
+    /// <summary>Damage from one hit that staggers a soldier it does not kill.</summary>
+    public const float HeavyHit = 30f;
     /// <summary>Engagement and firing reach of a guard: far enough to fight the player's perch.</summary>
     public const float AttackRange = 160f, ShootRange = 150f;
 
@@ -37,9 +39,17 @@ public static class TacticalSoldierBuilder
     }
 
     /// <summary>Builds a soldier; inactive when <paramref name="activate"/> is false (a spawner's template).</summary>
-    public static HealthScript Build(Vector3 position, Quaternion rotation, GameObject bullet, bool hunt = false, bool activate = true)
+    public static HealthScript Build(Vector3 position, Quaternion rotation, GameObject bullet, bool hunt = false, bool activate = true) =>
+        Build(position, rotation, bullet, SoldierLook.Hostile, HostileFaction, HostileFaction, hunt, activate);
+
+    /// <summary>
+    /// Builds a soldier of a given side: <paramref name="faction"/> for the soldier AI (1 is the player's
+    /// side) and <paramref name="team"/> for scoring (0 is the player's team). Soldiers on the player's
+    /// side carry neither the "Enemy" tag nor an aim-assist point.
+    /// </summary>
+    public static HealthScript Build(Vector3 position, Quaternion rotation, GameObject bullet, SoldierLook look, int faction, int team, bool hunt, bool activate)
     {
-        var ai = SoldierBuilder.Build(position, rotation, SoldierLook.Hostile, HostileFaction, a =>
+        var ai = SoldierBuilder.Build(position, rotation, look, faction, a =>
         {
             a.huntPlayer = hunt;
             a.standWatch = !hunt;
@@ -50,9 +60,10 @@ public static class TacticalSoldierBuilder
             a.shotDuration = 1.2f;
         }, activate: false);
         var root = ai.GameObject;
-        root.Tag = "Enemy";
+        bool ally = faction == 1;
+        if (!ally) root.Tag = "Enemy";
         // What the aim assist turns the view to: the middle of the chest.
-        var aimPoint = new GameObject("AimPoint") { Tag = "AutoAim" };
+        var aimPoint = new GameObject("AimPoint") { Tag = ally ? "Untagged" : "AutoAim" };
         aimPoint.Transform.SetParent(root.Transform, false);
         aimPoint.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
 
@@ -65,7 +76,7 @@ public static class TacticalSoldierBuilder
         }
 
         var target = root.AddComponent<TargetScript>();
-        target.myTeamID = HostileFaction;
+        target.myTeamID = team;
         var behaviour = root.AddComponent<AIBaseScript>();
         var gun = root.AddComponent<GunScript>();
         gun.bulletObject = bullet;
@@ -97,6 +108,13 @@ public static class TacticalSoldierBuilder
             bodies.Add(body);
         }
         health.rigidbodies = bodies.ToArray();
+        // Hit reactions on the animated figure: a stagger from a heavy hit that does not kill, the fall on death.
+        model.GameObject.AddComponent<EnemyAnimationController>();
+        model.GameObject.AddComponent<RagdollController>();
+        model.GameObject.AddComponent<EnemyController>();
+        model.GameObject.AddComponent<HitReaction>();
+        health.staggerThreshhold = HeavyHit;
+        health.staggerOdds = 1f;
 
         foreach (var collider in root.GetComponentsInChildren<BoxCollider>(true))
         {

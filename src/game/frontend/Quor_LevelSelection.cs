@@ -67,6 +67,7 @@ public sealed partial class Quor_LevelSelection : Component
             state.inLevel = true;
         }
         EnvSelection(4);
+        state.ReadData();
         Quor_MainMenu.ActivateAdScreens();
         AnalyticsEventNames.LevelSelectionStarted.Send();
     }
@@ -180,7 +181,8 @@ public sealed partial class Quor_LevelSelection : Component
         }
         var state = GameManager.Instance;
         // The title names the mode the level belongs to, as the player reads it ("DOCKS - MISSION 12").
-        string title = LevelNumbering.IsEnvironment(state.CurrentEnv)
+        string title = state.IsTDM ? "TEAM DEATHMATCH"
+            : LevelNumbering.IsEnvironment(state.CurrentEnv)
             ? LevelNumbering.Title(state.CurrentEnv).ToUpperInvariant() + " - MISSION " + state.mode_level.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : state.current_mode ?? "";
         loader.LoadScene(NextScene.ToString(), title, state.CurrentEnv == 3 ? MapPictureMilitia : MapPictureOther);

@@ -20,7 +20,39 @@ public static class StoreLinks
     public static string GamePackageId { get; set; } = "com.longshot.game";
 
     /// <summary>The details page of <paramref name="packageId"/>; false when nothing was opened.</summary>
-    public static bool OpenDetails(string packageId) => Open(DetailsPath, packageId);
+    public static bool OpenDetails(string packageId)
+    {
+        if (IsPackageId(packageId)) return Open(DetailsPath, packageId);
+        Debug.LogWarning($"Store link not opened: '{packageId}' is not a package name.");
+        return false;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="id"/> is a store package name: a letter, then letters, digits and
+    /// underscores, then one or more dot-separated parts of the same characters.
+    /// </summary>
+    public static bool IsPackageId(string? id) => id is not null && PackageIdPattern.IsMatch(id);
+
+    /// <summary>
+    /// The details page address of a package, as text (https, the store host, the fixed path, the
+    /// identifier escaped); null for an identifier that is not a package name or a bad host setting.
+    /// </summary>
+    public static string? DetailsAddress(string packageId)
+    {
+        if (!IsPackageId(packageId)) return null;
+        try
+        {
+            var uri = new UriBuilder(Uri.UriSchemeHttps, Application.StoreHost) { Path = DetailsPath, Query = "id=" + Uri.EscapeDataString(packageId) }.Uri;
+            return uri.Scheme == Uri.UriSchemeHttps && string.Equals(uri.Host, Application.StoreHost, StringComparison.OrdinalIgnoreCase) ? uri.AbsoluteUri : null;
+        }
+        catch (UriFormatException)
+        {
+            return null;
+        }
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex PackageIdPattern =
+        new(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z0-9_]+)+\z", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>The developer page of <paramref name="account"/>; false when nothing was opened.</summary>
     public static bool OpenDeveloper(string account) => Open(DeveloperPath, account);

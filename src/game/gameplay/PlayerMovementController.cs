@@ -42,6 +42,19 @@ public sealed class PlayerMovementController : Component
     }
 
     public float MouseSensivity => mouseSensivity;
+
+    /// <summary>Turns the look the other way up (the player's invert setting).</summary>
+    public bool InvertY { get; set; }
+
+    /// <summary>Degrees the view turns this frame for one unit of a look axis.</summary>
+    public float DegreesPerAxisUnit => Time.DeltaTime * rotationSpeed * mouseSensivity;
+
+    /// <summary>Faces the given yaw and pitch (degrees, pitch positive looking down), as after a respawn.</summary>
+    public void SetRotation(float yaw, float pitch)
+    {
+        currentRotationY = yaw;
+        currentRotationX = Math.Clamp(pitch, -90f, 90f);
+    }
     public float CurrentRotationX => currentRotationX;
     public float CurrentRotationY => currentRotationY;
 
@@ -71,7 +84,7 @@ public sealed class PlayerMovementController : Component
         horizontalInput = Input.GetAxisRaw(HORIZONTAL);
         verticalInput = Input.GetAxisRaw(VERTICAL);
         mouseInputX = Input.GetAxis(MOUSE_X);
-        mouseInputY = Input.GetAxis(MOUSE_Y);
+        mouseInputY = InvertY ? -Input.GetAxis(MOUSE_Y) : Input.GetAxis(MOUSE_Y);
         mouseSensivity = SensitivityAt(scope?.GetZoomPrc() ?? 1f, minMouseSensivity, maxMouseSensivity);
     }
 

@@ -104,6 +104,7 @@ public static partial class PlayerRigBuilder
             w.model = GunModelBuilder.Build(gunObj, spec);
             figure.firstPersonModels.Add(w.model);
             Wire(w, weapons, player, look, camObj.Transform, hitMarker, impacts);
+            GunExtras.Attach(w);
         }
         var grenadeObj = new GameObject("Grenade");
         grenadeObj.Transform.SetParent(weaponsObj.Transform, false);
@@ -115,6 +116,7 @@ public static partial class PlayerRigBuilder
         grenade.damage = 220f;
         grenade.haveWeapon = true;
         Wire(grenade, weapons, player, look, camObj.Transform, hitMarker, impacts);
+        GunExtras.Attach(grenade);
 
         // Wiring of the kit components.
         look.input = input;

@@ -12,6 +12,8 @@ public sealed class TrackEnemyInFOV : Component
     public Camera? displayCamera;
     public GameObject[] Targets = [];
 
+    private GameObject? reported;
+
     protected override void Start()
     {
         displayCamera ??= Camera.Main;
@@ -29,8 +31,14 @@ public sealed class TrackEnemyInFOV : Component
         var cam = Camera.Main ?? displayCamera;
         if (cam is null) return;
         var p = cam.WorldToViewportPoint(target.Transform.Position);
-        if (!(p.Y > 0f && p.Y < 1f && p.X > 0.25f && p.X < 0.75f && p.Z > 0f)) return;
-        Debug.Log(LogTexts.TargetFound + target.Name);
+        if (!(p.Y > 0f && p.Y < 1f && p.X > 0.25f && p.X < 0.75f && p.Z > 0f))
+        {
+            reported = null;
+            return;
+        }
+        // Logged when the target comes into view, not on every frame it stays there.
+        if (reported != target) Debug.Log(LogTexts.TargetFound + target.Name);
+        reported = target;
         var to = target.Transform.Position - Transform.Position;
         if (to.LengthSquared() < 1e-8f) return;
         var look = MathUtil.LookRotation(to, Vector3.UnitY);

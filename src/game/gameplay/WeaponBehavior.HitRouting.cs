@@ -33,6 +33,13 @@ public sealed partial class WeaponBehavior
         if (box is null) return;
         float d = damage;
         var enemy = box.myScript;
+        // No friendly fire in the team deathmatch: a team-mate stops the bullet and takes nothing.
+        if (GameManager.Instance.IsTDM && enemy?.myTargetScript is { myTeamID: 0 }) return;
+        if (enemy is not null)
+        {
+            enemy.lastAttacker = null;
+            enemy.lastHitByPlayer = true;
+        }
         if (StartsBulletTime(box, enemy, d))
         {
             enemy!.sloMoBulletCheck = true;

@@ -21,6 +21,7 @@ public static class LevelObjectiveKinds
     {
         ObjectiveKinds.Register(new ObjectiveKind(Enemies, ValidateEnemies, BuildEnemies));
         ObjectiveKinds.Register(new ObjectiveKind(Reach, settings => settings.Number("radius", 3f), BuildReach));
+        ObjectiveKinds.Register(Tdm.TdmMatchObjective.Kind);
     }
 
     private static void ValidateEnemies(FieldReader settings)

@@ -2,6 +2,7 @@ namespace Longshot.Scenes;
 
 using System.Numerics;
 using Longshot.Content;
+using Longshot.Diagnostics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Level;
@@ -35,7 +36,11 @@ public static partial class GamePlayScene
 
         BuildObjectiveMarker(canvas, controller);
 
-        GameUi.Button(canvas, "PauseBtn", "II", TopRight, new Vector2(-24f, -24f), new Vector2(64f, 64f), pause.Pause, fontSize: 28);
+        var pauseButton = GameUi.Button(canvas, "PauseBtn", "", TopRight, new Vector2(-24f, -24f), new Vector2(64f, 64f), pause.Pause);
+        var pauseFace = pauseButton.GetComponent<Image>()!;
+        pauseFace.Color = Color.White;
+        pauseFace.Sprite = HudArt.PauseButton;
+        pauseButton.GameObject.AddComponent<CustomButton>();
 
         string hint = DeveloperShortcuts ? "P / Esc  pause     F5 aim  F6 shoot  F7 kill in sight     F8  complete objective     F9  fail" : "P / Esc  pause";
         GameUi.Label(canvas, "Hint", hint, 16, GameUi.TextDim, GameUi.Bottom, new Vector2(0f, 12f), new Vector2(900f, 24f));

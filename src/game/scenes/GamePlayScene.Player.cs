@@ -4,6 +4,7 @@ using System.Numerics;
 using Longshot.Audio;
 using Longshot.Content;
 using Longshot.Core;
+using Longshot.Diagnostics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Gameplay;
@@ -71,6 +72,7 @@ public static partial class GamePlayScene
         scene.Parts.Add(rig);
         rig.MainCamera.ClearColor = sky;
         rig.MainCamera.GameObject.AddComponent<AudioListener>();
+        if (record.FixedNest) NestRigBuilder.Apply(rig);
         rig.Root.SetActive(false);
         manager.Player = rig.Root;
         manager.weaponPivot = rig.Weapons.GameObject;
@@ -136,6 +138,7 @@ public static partial class GamePlayScene
         var image = button.GetComponent<Image>()!;
         image.Color = Color.White;
         image.Sprite = HudArt.ToggleOff;
+        button.GameObject.AddComponent<CustomButton>();
         button.OnClick.AddListener(UiAudio.Click);
         button.OnClick.AddListener(onClick);
         var back = GameUi.Panel(canvas, name + "Caption", HudCard, new(0f, 0f), at + new Vector2(120f, 0f), new(170f, 36f));

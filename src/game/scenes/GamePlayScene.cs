@@ -67,6 +67,7 @@ public static partial class GamePlayScene
         pause.Controller = controller;
         BuildHud(canvas, controller, pause, record);
         BuildPanels(controller, pause, record);
+        BuildMatchHud(canvas, controller, controller.Levels[record.Number - 1]);
         BuildPlayHud(manager, controller);
         BuildDeathScreen(manager, controller);
         BuildPauseSettings(manager, controller, pause);

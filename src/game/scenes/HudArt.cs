@@ -18,6 +18,7 @@ public static class HudArt
     private static Sprite? on, off, video, noVideo, headShot, chicken, edge;
     private static Sprite[]? arcs;
 
+    public static Sprite PauseButton => pauseButton ??= RoundPause();
     public static Sprite ToggleOn => on ??= Switch("ToggleOn", true);
     public static Sprite ToggleOff => off ??= Switch("ToggleOff", false);
     public static Sprite Video => video ??= VideoIcon("Video", false);
@@ -32,6 +33,19 @@ public static class HudArt
         arcs ??= new Sprite[ArcDirections];
         int k = ((i % ArcDirections) + ArcDirections) % ArcDirections;
         return arcs[k] ??= DrawArc(k);
+    }
+
+    private static Sprite? pauseButton;
+
+    /// <summary>A round button with the two pause bars; outside the circle the picture is transparent.</summary>
+    private static Sprite RoundPause()
+    {
+        var c = new PixelCanvas(96, 96);
+        c.Circle(48, 48, 46, new Color(0.35f, 0.40f, 0.48f, 0.95f));
+        c.Circle(48, 48, 42, new Color(0.10f, 0.13f, 0.18f, 0.90f));
+        c.RoundedRect(33, 28, 11, 40, 3, new Color(0.97f, 0.97f, 0.98f));
+        c.RoundedRect(52, 28, 11, 40, 3, new Color(0.97f, 0.97f, 0.98f));
+        return c.ToSprite("PauseButton");
     }
 
     private static Sprite Switch(string name, bool isOn)

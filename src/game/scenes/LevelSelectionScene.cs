@@ -14,7 +14,7 @@ using Longshot.Services;
 /// The level selection: the mode choice, five environment tabs over a two-row grid of 20 mission
 /// cards that scrolls sideways, Next and Back, and the loading screen.
 /// </summary>
-public static class LevelSelectionScene
+public static partial class LevelSelectionScene
 {
     public const string Name = nameof(Scenes.LevelSelection);
 
@@ -46,6 +46,7 @@ public static class LevelSelectionScene
         MenuKit.Button(canvas, "BackBtn", "Back", MenuKit.TopLeft, new Vector2(20f, -14f), new Vector2(150f, 52f), selection.BackBtn, fontSize: 24);
         var coins = MenuKit.BalanceChip(canvas, "coins", MenuArt.Coin, new Vector2(-24f, -17f), MenuArt.Gold);
         controllerObject.AddComponent<CoinLabel>().Label = coins;
+        PromotionPanel.BuildFrame(canvas, Developers.Corvane, MenuKit.TopRight, new Vector2(-236f, -8f));
 
         BuildTabs(canvas, selection);
         BuildGrid(canvas, selection);
@@ -56,6 +57,7 @@ public static class LevelSelectionScene
             new Vector2(0f, 96f), new Vector2(600f, 30f));
 
         selection.Selection_Panel = BuildModeChoice(canvas, selection);
+        BuildLobby(canvas, selection);
         var loader = LoadingScreenPanel.Build(controllerObject, canvas);
         selection.LoadingScreen = loader.Screen;
     }
@@ -135,12 +137,11 @@ public static class LevelSelectionScene
         GameUi.Label(single, "SingleTitle", "Single player", 36, GameUi.Accent, GameUi.Top, new Vector2(0f, -40f), new Vector2(380f, 50f), bold: true);
         MenuKit.Body(single, "SingleText", "100 missions in five environments: district, docks, downtown, militia camp and turkey.",
             new Vector2(0f, -40f), new Vector2(360f, 140f), 22, TextAnchor.UpperCenter, GameUi.TextLight);
-        var tdm = MenuKit.Button(shade, "TeamDeathmatchBtn", "", GameUi.Center, new Vector2(230f, -20f), new Vector2(420f, 300f), static () => { });
-        tdm.GetComponent<Image>()!.Color = new Color(0.14f, 0.16f, 0.20f);
-        tdm.Interactable = false;
-        GameUi.Label(tdm, "TdmTitle", "Team deathmatch", 36, GameUi.TextDim, GameUi.Top, new Vector2(0f, -40f), new Vector2(380f, 50f), bold: true);
-        MenuKit.Body(tdm, "TdmText", "Five against five, first team to 25 kills.\nComing soon.", new Vector2(0f, -40f), new Vector2(360f, 140f), 22,
-            TextAnchor.UpperCenter, GameUi.TextDim);
+        var tdm = MenuKit.Button(shade, "TeamDeathmatchBtn", "", GameUi.Center, new Vector2(230f, -20f), new Vector2(420f, 300f), selection.Tdm_Selected);
+        tdm.GetComponent<Image>()!.Color = new Color(0.22f, 0.18f, 0.16f);
+        GameUi.Label(tdm, "TdmTitle", "Team deathmatch", 36, GameUi.Accent, GameUi.Top, new Vector2(0f, -40f), new Vector2(380f, 50f), bold: true);
+        MenuKit.Body(tdm, "TdmText", "You and four team-mates against a team of four. First team to 25 kills wins; five minutes on the clock.",
+            new Vector2(0f, -40f), new Vector2(360f, 140f), 22, TextAnchor.UpperCenter, GameUi.TextLight);
         return shade.GameObject;
     }
 }

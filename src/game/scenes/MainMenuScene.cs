@@ -26,7 +26,7 @@ public static class MainMenuScene
     {
         _ = scene;
         GameServices.EnsureCreated();
-        MenuBackdrop.BuildTown(seed: 3, startAngle: 250f);
+        var backdrop = MenuBackdrop.BuildTown(seed: 3, startAngle: 250f);
 
         var controllerObject = new GameObject("MainMenuController");
         var menu = controllerObject.AddComponent<Quor_MainMenu>();
@@ -64,6 +64,7 @@ public static class MainMenuScene
 
         MenuKit.Button(canvas, "RateBtn", "Rate Longshot", MenuKit.BottomRight, new Vector2(-30f, 84f), new Vector2(230f, 50f), menu.ShowRateUs, fontSize: 22);
         MenuKit.Button(canvas, "MoreGamesBtn", "More games", MenuKit.BottomRight, new Vector2(-276f, 84f), new Vector2(200f, 50f), menu.MoreFunBtn, fontSize: 22);
+        PromotionPanel.BuildBanner(canvas, Developers.Lumevo, MenuKit.BottomRight, new Vector2(-490f, 84f));
         GameUi.Label(canvas, "Version", GameInfo.Title + " " + GameInfo.Version, 18, GameUi.TextDim, MenuKit.BottomRight, new Vector2(-32f, 146f), new Vector2(300f, 24f), TextAnchor.MiddleRight);
 
         BuildCareer(canvas);
@@ -71,6 +72,7 @@ public static class MainMenuScene
         // Dialogs are drawn over the main buttons: move them to the end of the canvas in stacking order.
         GameObject[] dialogs = [settings, resetConfirm, help, exchange, store, offerPanel, exit];
         foreach (var d in dialogs) d.Transform.SetAsLastSibling();
+        DialogCues.Attach(backdrop, dialogs);
         _ = balances;
         controllerObject.AddComponent<MenuBackKey>().Dialogs.AddRange(dialogs);
     }

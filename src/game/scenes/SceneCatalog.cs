@@ -31,6 +31,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneRegistry scenes, Func<string, bool>? include = null)
     {
         foreach (var (name, build) in Entries)
-            if (include is null || include(name)) scenes.Register(name, build);
+            if (include is null || include(name)) scenes.Register(name, scene => { build(scene); DiagnosticsOverlay.Decorate(); });
     }
 }

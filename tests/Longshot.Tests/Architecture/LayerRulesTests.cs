@@ -32,6 +32,7 @@ public class LayerRulesTests
         ["Frontend"] = ["Audio", "Content", "Core", "Level", "Services", "Tdm", Kits],
         ["Tdm"] = ["Ai", "Audio", "Camera", "Content", "Core", "Enemies", "Gameplay", "Level", "Services", Kits],
         ["Autopilot"] = ["Camera", "Content", "Core", "Enemies", "Gameplay", "Level", "Tdm", Kits],
+        ["Diagnostics"] = [Kits],
         ["Scenes"] = ["*"],
     };
 

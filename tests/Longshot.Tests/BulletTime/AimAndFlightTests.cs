@@ -114,6 +114,8 @@ public class AimAndFlightTests
         Assert.True(tracker.Transform.Forward.X > 0f);
         Assert.True(game.LogContains(LogTexts.TargetFound + first.Name));
         Assert.False(game.LogContains(LogTexts.TargetFound + second.Name));
+        // One line when the target comes into view, not one per frame it stays there.
+        Assert.Single(game.LogLines, l => l == LogTexts.TargetFound + first.Name);
 
         GameObject.Destroy(first);
         game.Step();

@@ -47,7 +47,10 @@ public sealed class SaveFixture : IDisposable
 
     public void Dispose()
     {
+        // Writes in flight land and background writing goes off again, so no later test sees a late save.
+        Quor_SaveLoad.ResetForNewRun();
         SaveData.Instance = null;
+        Quor_SaveLoad.ResetForNewRun(); // waits for a background write and turns the writer off
         Quor_SaveLoad.Storage = new SaveFileStorage();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

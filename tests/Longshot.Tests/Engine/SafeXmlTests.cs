@@ -14,6 +14,17 @@ public class SafeXmlTests
         Assert.Throws<XmlException>(() => SafeXml.Parse(text));
     }
 
+    [Theory]
+    [InlineData("<!DOCTYPE list [<!ENTITY secret SYSTEM \"file:///etc/hostname\">]><list><item>One</item></list>", "One")]
+    [InlineData("<!DOCTYPE list SYSTEM \"http://127.0.0.1:9/list.dtd\"><list><item>Two</item></list>", "Two")]
+    [InlineData("<!DOCTYPE list [<!ENTITY secret SYSTEM \"file:///etc/hostname\">]><list><item>&secret;</item></list>", null)]
+    [InlineData("<!DOCTYPE list [<!ENTITY a \"aaaaaaaaaa\">]><list><item>&a;</item></list>", null)]
+    public void Skipping_the_doctype_reads_the_rest_and_no_declared_entity_exists(string text, string? item)
+    {
+        if (item is null) Assert.Throws<XmlException>(() => SafeXml.ParseSkippingDoctype(text));
+        else Assert.Equal(item, SafeXml.ParseSkippingDoctype(text).DocumentElement!.InnerText);
+    }
+
     [Fact]
     public void A_plain_list_parses()
     {

@@ -96,6 +96,7 @@ public sealed class MenuWorld : IDisposable
         Quor_AdsManager.bannerView = null;
         SaveData.Instance = null;
         RunInventory.ResetForNewRun();
+        Quor_CrossPromotion.ResetForNewRun();
         Quor_SaveLoad.Storage = new SaveFileStorage();
     }
 

@@ -111,6 +111,25 @@ public class AutopilotTests
         }
         finally { AutopilotRun.Reset(); }
     }
+
+    [Fact]
+    public void A_match_lost_or_won_is_a_finished_run_and_its_line_carries_the_score()
+    {
+        var log = new Log();
+        try
+        {
+            AutopilotRun.Reset();
+            Assert.True(AutopilotRun.Begin(101, log));
+            AutopilotRun.Report(AutopilotRun.Outcome.Lost, 101, 240.04f, 7, "19:25");
+            Assert.Equal(AutopilotRun.ExitWon, AutopilotRun.ExitCode(0, log));
+            Assert.Equal("Autoplay result: level 101 lost in 240.0 s with 7 kills (score 19:25).",
+                AutopilotRun.Line(AutopilotRun.Outcome.Lost, 101, 240.04f, 7, "19:25"));
+            AutopilotRun.Report(AutopilotRun.Outcome.GaveUp, 101, 600f, 0, "3:4");
+            Assert.Equal((AutopilotRun.Outcome.Lost, 2), (AutopilotRun.Result, AutopilotRun.Matches));
+        }
+        finally { AutopilotRun.Reset(); }
+    }
+
     /// <summary>
     /// The same seed plays the same game: nothing in it may hang on how many objects the process
     /// happened to hash before (which differs between the window, headless runs and options).

@@ -25,6 +25,10 @@ public sealed class TestWorld : IDisposable
     {
         Screen.Width = ScreenWidth;
         Screen.Height = ScreenHeight;
+        // Saves go to the real files, written at once: a save test may have left a stand-in storage
+        // or the background writer behind.
+        Quor_SaveLoad.Storage = new SaveFileStorage();
+        Quor_SaveLoad.ResetForNewRun();
         World = new World();
         World.Log.AddSink(Capture);
         World.Random = new RandomSource(seed);

@@ -28,6 +28,8 @@ public sealed partial class FPSPlayer : Component, IBlastReceiver
     public GameObject? deathScreen;
     /// <summary>Run after the death step ("Die"), for modes that respawn the player.</summary>
     public Action? onDeath;
+    /// <summary>The soldier whose bullet hit the player last, if any.</summary>
+    public GameObject? lastAttacker;
     public bool dead;
 
     /// <summary>The weapon is raised to the sights (or scope).</summary>

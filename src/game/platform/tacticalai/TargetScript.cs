@@ -21,6 +21,21 @@ public sealed class TargetScript : Component
 
     protected override void Awake() => ai ??= GetComponent<AI>();
 
+    /// <summary>The soldier has been hit by another soldier: it turns to fight that soldier.</summary>
+    public void AwareOf(AI shooter)
+    {
+        isAware = true;
+        lastAwareTime = Time.Now;
+        if (ai is null || ai.IsDestroyed || !ai.Enabled || shooter.IsDestroyed || shooter.factionNum == ai.factionNum) return;
+        ai.damaged = true;
+        ai.attackedTime = Time.Now;
+        ai.target = shooter.Transform;
+        ai.TargetAIComponent = shooter;
+        ai.targetEyeHeight = shooter.eyeHeight;
+        ai.heardTarget = true;
+        ai.timeout = Time.Now + AI.AlertTime;
+    }
+
     /// <summary>The soldier has been hit: it knows where the player is and turns to fight.</summary>
     public void CheckForLOSAwareness()
     {

@@ -6,6 +6,7 @@ using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Platform.FpsKit;
+using Longshot.Platform.TacticalAi;
 using Longshot.Scenes;
 
 /// <summary>
@@ -128,7 +129,22 @@ public sealed class NPCAttack : Component
         var obj = hit.GameObject;
         if (obj.Layer == KitLayers.Player)
         {
-            (obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>())?.ApplyDamage(damage, ai.myTransform?.Position ?? Transform.Position);
+            // Soldiers on the player's side never hurt the player, even when the player steps into their line of fire.
+            if (ai.factionNum == 1) return;
+            if ((obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>()) is { } player)
+            {
+                player.lastAttacker = ai.GameObject;
+                player.ApplyDamage(damage, ai.myTransform?.Position ?? Transform.Position);
+            }
+            return;
+        }
+        // A tactical soldier takes hits through its limbs' hit boxes; its own side's bullets do nothing.
+        if (obj.GetComponent<HitBox>() is { myScript: { } health } box)
+        {
+            if (health.myAIBaseScript?.ai is { } other && other.factionNum == ai.factionNum) return;
+            health.lastAttacker = ai.GameObject;
+            health.lastHitByPlayer = false;
+            box.Damage(damage, 0f, lastShotDirection);
             return;
         }
         var victim = obj.GetComponent<CharacterDamage>() ?? obj.GetComponentInParent<CharacterDamage>();
