@@ -14,9 +14,11 @@ public static class Program
             case "physics": return PhysicsBench.Run(rest);
             case "save": return SaveBench.Run(rest);
             case "soldiers": return SoldierBench.Run(rest);
+            case "play": return PlayBench.Run(rest);
         }
         Console.Error.WriteLine("usage: bench frame --objects N --frames F | bench render --boxes N [--frames F]");
         Console.Error.WriteLine("       bench systems [--agents N] [--frames F] | bench physics [--blocks N --rays R --frames F] | bench save [--writes N] | bench soldiers [--soldiers N --frames F]");
+        Console.Error.WriteLine("       bench play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window]");
         return 2;
     }
 }

@@ -11,14 +11,15 @@ using EColor = Longshot.Engine.Color;
 /// <summary>
 /// Frame time of our 3D renderer against a bare loop drawing the same boxes with one instanced
 /// call, in the same window with vsync off.
-/// usage: render --boxes N [--frames F] [--warmup W] [--mixed] [--screenshot FILE]
-/// --mixed adds moving shapes of every kind and a picture-in-picture camera (for looking at).
+/// usage: render --boxes N [--frames F] [--warmup W] [--mixed] [--screenshot FILE] | render --level N [--frames F] [--warmup W] [--screenshot FILE]
+/// --mixed adds moving shapes of every kind and a picture-in-picture camera (for looking at);
+/// --level draws a real mission instead (see <see cref="LevelRenderBench"/>).
 /// </summary>
 public static class RenderBench
 {
     public static int Run(string[] args)
     {
-        int boxes = 2000, frames = 600, warmup = 60;
+        int boxes = 2000, frames = 600, warmup = 60, level = 0;
         bool mixed = false, host = false;
         string? shot = null;
         for (int i = 0; i < args.Length; i++)
@@ -26,18 +27,20 @@ public static class RenderBench
             switch (args[i])
             {
                 case "--boxes" when i + 1 < args.Length && int.TryParse(args[i + 1], out boxes): i++; break;
+                case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out level) && level > 0: i++; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames): i++; break;
                 case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out warmup): i++; break;
                 case "--screenshot" when i + 1 < args.Length: shot = args[++i]; break;
                 case "--mixed": mixed = true; break;
                 case "--host": host = true; break;
                 default:
-                    Console.Error.WriteLine($"render: bad option '{args[i]}'. usage: render --boxes N [--frames F] [--warmup W] [--mixed] [--screenshot FILE]");
+                    Console.Error.WriteLine($"render: bad option '{args[i]}'. usage: render --boxes N [--frames F] [--warmup W] [--mixed] [--screenshot FILE] | render --level N [--frames F] [--warmup W] [--screenshot FILE]");
                     return 2;
             }
         }
         if (boxes < 1 || frames < 2 || warmup < 0) { Console.Error.WriteLine("render: counts must be positive"); return 2; }
         if (!DisplayProbe.IsAvailable(out var reason)) { Console.Error.WriteLine(reason); return 2; }
+        if (level > 0) return LevelRenderBench.Run(level, frames, warmup, shot);
 
         var world = BuildWorld(boxes, mixed, out var transforms, out var camera);
         if (host) return RunThroughHost(world, frames, shot);

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Longshot.Desktop;
 
-/// <summary>The primitive shapes on the GPU, generated once when the window opens and reused for every draw.</summary>
+/// <summary>The primitive shapes at each level of detail on the GPU, generated once when the window opens and reused for every draw.</summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
     private readonly Mesh[] meshes;
@@ -14,19 +14,30 @@ public sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
-        meshes = new Mesh[shapes.Length];
-        data = new MeshData[shapes.Length];
+        meshes = new Mesh[shapes.Length * PrimitiveGeometry.DetailLevels];
+        data = new MeshData[meshes.Length];
         foreach (var s in shapes)
-        {
-            data[(int)s] = PrimitiveGeometry.Build(s);
-            meshes[(int)s] = Upload(data[(int)s]);
-        }
+            for (int d = 0; d < PrimitiveGeometry.DetailLevels; d++)
+            {
+                int i = Index(s, d);
+                // Shapes without levels share one mesh.
+                if (d > 0 && PrimitiveGeometry.DetailFor(s, new Vector3(0.01f)) == PrimitiveGeometry.FullDetail)
+                {
+                    data[i] = data[Index(s, 0)];
+                    meshes[i] = meshes[Index(s, 0)];
+                    continue;
+                }
+                data[i] = PrimitiveGeometry.Build(s, d);
+                meshes[i] = Upload(data[i]);
+            }
     }
 
-    public Mesh this[PrimitiveShape shape] => meshes[(int)shape];
+    private static int Index(PrimitiveShape shape, int detail) => (int)shape * PrimitiveGeometry.DetailLevels + detail;
+
+    public Mesh this[PrimitiveShape shape, int detail = PrimitiveGeometry.FullDetail] => meshes[Index(shape, detail)];
 
     /// <summary>The CPU copy of a shape (for merging static geometry).</summary>
-    public MeshData Geometry(PrimitiveShape shape) => data[(int)shape];
+    public MeshData Geometry(PrimitiveShape shape, int detail = PrimitiveGeometry.FullDetail) => data[Index(shape, detail)];
 
     public static Mesh Upload(MeshData d)
     {
@@ -45,7 +56,10 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < meshes.Length; i++) if (meshes[i].VaoId != 0) Raylib.UnloadMesh(meshes[i]);
+        // Shared meshes sit in several slots; each is unloaded once.
+        var done = new HashSet<uint>();
+        for (int i = 0; i < meshes.Length; i++)
+            if (meshes[i].VaoId != 0 && done.Add(meshes[i].VaoId)) Raylib.UnloadMesh(meshes[i]);
         Array.Clear(meshes);
     }
 }

@@ -18,7 +18,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly LitShader shader;
     private readonly StaticBatch statics = new();
-    private readonly Dictionary<(PrimitiveShape, EColor, bool), Batch> batchIndex = new();
+    private readonly Dictionary<(PrimitiveShape, int, EColor, bool), Batch> batchIndex = new();
     private readonly List<Batch> batches = new();
 
     public SceneRenderer(Log log)
@@ -29,7 +29,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued for the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
-    /// <summary>Triangles drawn for the last frame (all cameras).</summary>
+    /// <summary>Cameras not drawn in the last frame because what they would show was hidden.</summary>
+    public int SkippedCameras { get; private set; }
+    /// <summary>Triangles submitted for the last frame (all cameras).</summary>
     public long Triangles { get; private set; }
     public int StaticChunks => statics.ChunkCount;
 
@@ -40,6 +42,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var settings = world.RenderSettings;
         DrawCalls = 0;
         Triangles = 0;
+        SkippedCameras = 0;
         long signature = StaticBatch.Fingerprint(list);
         if (signature != statics.Signature) statics.Rebuild(list, meshes, signature);
         CollectMoving(list);
@@ -55,17 +58,65 @@ public sealed unsafe class SceneRenderer : IDisposable
         var cameras = list.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(ToRaylib(settings.Fog ? settings.FogColor : EColor.Black));
         for (int i = 0; i < cameras.Count; i++)
+        {
+            if (Covered(cameras, i, settings.PostProcessing, screenWidth, screenHeight)) { SkippedCameras++; continue; }
             DrawCamera(cameras[i], settings, lightDir, lightColor, screenWidth, screenHeight);
+        }
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
 
         if (settings.PostProcessing) DrawScopeVignette(screenWidth, screenHeight);
     }
 
-    private void DrawCamera(Engine.Camera cam, RenderSettings settings, Vector3 lightDir, Vector3 lightColor, int sw, int sh)
+    /// <summary>A camera's viewport in pixels (GL coordinates, origin bottom-left).</summary>
+    private static (int X, int Y, int W, int H) PixelRect(Engine.Camera cam, int sw, int sh)
     {
         var r = cam.Viewport;
         int x = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * sw), y = (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * sh);
         int w = (int)MathF.Round(Math.Clamp(r.X + r.Width, 0f, 1f) * sw) - x, h = (int)MathF.Round(Math.Clamp(r.Y + r.Height, 0f, 1f) * sh) - y;
+        return (x, y, w, h);
+    }
+
+    /// <summary>
+    /// True when nothing camera <paramref name="index"/> draws can be seen: the part of its viewport
+    /// not under the opaque overlay lies inside the viewport of one camera drawn after it that
+    /// clears its own picture. Such a camera is not drawn at all.
+    /// </summary>
+    public static bool Covered(IReadOnlyList<Engine.Camera> cameras, int index, bool vignette, int sw, int sh)
+    {
+        var (x, y, w, h) = PixelRect(cameras[index], sw, sh);
+        if (vignette)
+        {
+            // Only the vignette's clear circle (its bounding square) lets anything through.
+            var (cx, cy, side) = VignetteOpening(sw, sh);
+            int x1 = Math.Max(x, cx), y1 = Math.Max(y, cy);
+            int x2 = Math.Min(x + w, cx + side), y2 = Math.Min(y + h, cy + side);
+            if (x2 <= x1 || y2 <= y1) return true;
+            (x, y, w, h) = (x1, y1, x2 - x1, y2 - y1);
+        }
+        for (int j = index + 1; j < cameras.Count; j++)
+        {
+            var above = cameras[j];
+            if (!above.ClearsColor) continue;
+            var (ax, ay, aw, ah) = PixelRect(above, sw, sh);
+            if (aw > 0 && ah > 0 && ax <= x && ay <= y && ax + aw >= x + w && ay + ah >= y + h) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The radius inside which the scope vignette is not fully opaque.</summary>
+    private static float VignetteInner(int w, int h) => MathF.Min(w, h) * 0.46f;
+
+    /// <summary>The square around the vignette's clear circle, in whole pixels (rounded outwards).</summary>
+    private static (int X, int Y, int Side) VignetteOpening(int w, int h)
+    {
+        float inner = VignetteInner(w, h);
+        int x = (int)MathF.Floor(w / 2f - inner), y = (int)MathF.Floor(h / 2f - inner);
+        return (x, y, (int)MathF.Ceiling(w / 2f + inner) - x);
+    }
+
+    private void DrawCamera(Engine.Camera cam, RenderSettings settings, Vector3 lightDir, Vector3 lightColor, int sw, int sh)
+    {
+        var (x, y, w, h) = PixelRect(cam, sw, sh);
         if (w <= 0 || h <= 0) return;
 
         // Clear only this camera's rectangle (GL coordinates, origin bottom-left like the rectangle).
@@ -103,9 +154,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             shader.SetUnlit(b.Unlit);
             var material = shader.Instanced;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Color;
-            Raylib.DrawMeshInstanced(meshes[b.Shape], material, b.Transforms, b.Count);
+            var mesh = meshes[b.Shape, b.Detail];
+            Raylib.DrawMeshInstanced(mesh, material, b.Transforms, b.Count);
             DrawCalls++;
-            Triangles += (long)meshes[b.Shape].TriangleCount * b.Count;
+            Triangles += (long)mesh.TriangleCount * b.Count;
         }
         Raylib.EndMode3D();
     }
@@ -114,30 +166,37 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void CollectMoving(RenderList list)
     {
         for (int i = 0; i < batches.Count; i++) batches[i].Count = 0;
+        // Detail is judged from the camera drawn last (the scope while it is up, else the main view).
+        var cams = list.Cameras;
+        var eye = cams.Count > 0 ? cams[^1].Transform.Position : Vector3.Zero;
+        float fov = cams.Count > 0 ? cams[^1].FieldOfView : 60f;
         var rs = list.Renderers;
         for (int i = 0; i < rs.Count; i++)
         {
             var r = rs[i];
             if (r.IsStatic) continue;
-            var key = (r.Shape, r.Color, r.Unlit);
+            var t = r.Transform;
+            int detail = r.Shape is PrimitiveShape.Cube ? PrimitiveGeometry.FullDetail
+                : PrimitiveGeometry.DetailInView(r.Shape, t.LossyScale, Vector3.Distance(t.Position, eye), fov);
+            var key = (r.Shape, detail, r.Color, r.Unlit);
             if (!batchIndex.TryGetValue(key, out var batch))
             {
-                batch = new Batch(r.Shape, r.Color, r.Unlit);
+                batch = new Batch(r.Shape, detail, r.Color, r.Unlit);
                 batchIndex.Add(key, batch);
                 batches.Add(batch);
             }
-            batch.Add(Handedness.ToGl(r.Transform.LocalToWorldMatrix));
+            batch.Add(Handedness.ToGl(t.LocalToWorldMatrix));
         }
         // Forget groups that went unused so colour animations do not grow the table for ever.
         if (batches.Count > 256)
         {
             for (int i = batches.Count - 1; i >= 0; i--)
-                if (batches[i].Count == 0) { batchIndex.Remove((batches[i].Shape, batches[i].Key, batches[i].Unlit)); batches.RemoveAt(i); }
+                if (batches[i].Count == 0) { batchIndex.Remove((batches[i].Shape, batches[i].Detail, batches[i].Key, batches[i].Unlit)); batches.RemoveAt(i); }
         }
     }
 
     /// <summary>Column-vector GL perspective projection.</summary>
-    private static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
     {
         near = MathF.Max(near, 1e-4f);
         far = MathF.Max(far, near + 1e-3f);
@@ -150,7 +209,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static void DrawScopeVignette(int w, int h)
     {
         var centre = new Vector2(w / 2f, h / 2f);
-        float inner = MathF.Min(w, h) * 0.46f;
+        float inner = VignetteInner(w, h);
         float outer = MathF.Sqrt(w * w + h * h);
         const int soft = 6;
         for (int i = 0; i < soft; i++)
@@ -161,7 +220,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRing(centre, inner, outer, 0, 360, 72, new RColor(0, 0, 0, 255));
     }
 
-    internal static RColor ToRaylib(EColor c) => new(StaticBatch.Byte(c.R), StaticBatch.Byte(c.G), StaticBatch.Byte(c.B), StaticBatch.Byte(c.A));
+    public static RColor ToRaylib(EColor c) => new(StaticBatch.Byte(c.R), StaticBatch.Byte(c.G), StaticBatch.Byte(c.B), StaticBatch.Byte(c.A));
 
     public void Dispose()
     {
@@ -170,9 +229,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
     }
 
-    private sealed class Batch(PrimitiveShape shape, EColor key, bool unlit)
+    private sealed class Batch(PrimitiveShape shape, int detail, EColor key, bool unlit)
     {
         public readonly PrimitiveShape Shape = shape;
+        public readonly int Detail = detail;
         public readonly EColor Key = key;
         public readonly RColor Color = ToRaylib(key);
         public readonly bool Unlit = unlit;

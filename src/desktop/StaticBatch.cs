@@ -17,45 +17,68 @@ public sealed class StaticBatch : IDisposable
     private readonly List<Vector3> normals = new();
     private readonly List<uint> colors = new();
     private readonly List<ushort> indices = new();
+    private readonly HiddenFaces hidden = new();
 
     public int ChunkCount => chunks.Count;
     public long Signature { get; private set; } = long.MinValue;
 
-    /// <summary>A cheap fingerprint of the static renderers; compare it with <see cref="Signature"/> each frame.</summary>
-    public static long Fingerprint(RenderList list)
-    {
-        long h = list.StaticVersion;
-        var rs = list.Renderers;
-        for (int i = 0; i < rs.Count; i++)
-        {
-            var r = rs[i];
-            if (!r.IsStatic) continue;
-            h = h * 31 + r.Transform.Version;
-            h = h * 31 + r.Color.GetHashCode();
-            h = h * 31 + (int)r.Shape * 2 + (r.Unlit ? 1 : 0);
-            h = h * 31 + i;
-        }
-        return h;
-    }
+    /// <summary>What the static renderers look like now; compare it with <see cref="Signature"/> each frame.</summary>
+    public static long Fingerprint(RenderList list) => list.StaticVersion;
 
     public void Rebuild(RenderList list, PrimitiveMeshes meshes, long signature)
     {
         Unload();
         Signature = signature;
+        var rs = list.Renderers;
+        // Opaque static boxes hide the faces of other static boxes that lie inside them.
+        hidden.Clear();
+        for (int i = 0; i < rs.Count; i++)
+            if (rs[i] is { IsStatic: true, Shape: PrimitiveShape.Cube } box && box.Color.A >= 0.999f)
+                hidden.AddOccluder(Handedness.ToGl(box.Transform.LocalToWorldMatrix), i);
         for (int pass = 0; pass < 2; pass++)
         {
             bool unlit = pass == 1;
-            var rs = list.Renderers;
             for (int i = 0; i < rs.Count; i++)
             {
                 var r = rs[i];
                 if (!r.IsStatic || r.Unlit != unlit) continue;
-                var shape = meshes.Geometry(r.Shape);
+                var shape = meshes.Geometry(r.Shape, PrimitiveGeometry.DetailFor(r.Shape, r.Transform.LossyScale));
                 if (positions.Count + shape.VertexCount > ushort.MaxValue) Flush(unlit);
-                Append(shape, Handedness.ToGl(r.Transform.LocalToWorldMatrix), Pack(r.Color));
+                var gl = Handedness.ToGl(r.Transform.LocalToWorldMatrix);
+                if (r.Shape == PrimitiveShape.Cube) AppendBox(shape, gl, Pack(r.Color), i);
+                else Append(shape, gl, Pack(r.Color));
             }
             Flush(unlit);
         }
+        hidden.Clear();
+    }
+
+    /// <summary>A box face by face (four corners and two triangles each), leaving out the faces no one can see.</summary>
+    private void AppendBox(MeshData cube, Matrix4x4 gl, uint color, int id)
+    {
+        Matrix4x4.Invert(gl, out var inv);
+        for (int f = 0; f + 3 < cube.VertexCount; f += 4)
+        {
+            Span<Vector3> p = [Handedness.Apply(gl, cube.Positions[f]), Handedness.Apply(gl, cube.Positions[f + 1]),
+                Handedness.Apply(gl, cube.Positions[f + 2]), Handedness.Apply(gl, cube.Positions[f + 3])];
+            var n = Normal(inv, cube.Normals[f]);
+            if (hidden.Hidden(id, p[0], p[1], p[2], p[3], n)) continue;
+            int baseIndex = positions.Count;
+            for (int v = 0; v < 4; v++) { positions.Add(p[v]); normals.Add(n); colors.Add(color); }
+            // The face's two triangles, as the cube lists them (its six indices point at its own four corners).
+            int first = f / 4 * 6;
+            for (int k = first; k < first + 6; k++) indices.Add((ushort)(baseIndex + cube.Indices[k] - f));
+        }
+    }
+
+    // Inverse-transpose of the 3×3 part (column vectors): n' = (A⁻¹)ᵀ n.
+    private static Vector3 Normal(in Matrix4x4 inv, Vector3 n)
+    {
+        var tn = new Vector3(
+            inv.M11 * n.X + inv.M21 * n.Y + inv.M31 * n.Z,
+            inv.M12 * n.X + inv.M22 * n.Y + inv.M32 * n.Z,
+            inv.M13 * n.X + inv.M23 * n.Y + inv.M33 * n.Z);
+        return tn.LengthSquared() > 0 ? Vector3.Normalize(tn) : n;
     }
 
     /// <summary>Triangles of all chunks, drawn once per camera.</summary>
@@ -87,13 +110,7 @@ public sealed class StaticBatch : IDisposable
         for (int v = 0; v < shape.VertexCount; v++)
         {
             positions.Add(Handedness.Apply(gl, shape.Positions[v]));
-            var n = shape.Normals[v];
-            // Inverse-transpose of the 3×3 part (column vectors): n' = (A⁻¹)ᵀ n.
-            var tn = new Vector3(
-                inv.M11 * n.X + inv.M21 * n.Y + inv.M31 * n.Z,
-                inv.M12 * n.X + inv.M22 * n.Y + inv.M32 * n.Z,
-                inv.M13 * n.X + inv.M23 * n.Y + inv.M33 * n.Z);
-            normals.Add(tn.LengthSquared() > 0 ? Vector3.Normalize(tn) : n);
+            normals.Add(Normal(inv, shape.Normals[v]));
             colors.Add(color);
         }
         for (int k = 0; k < shape.Indices.Count; k++) indices.Add((ushort)(baseIndex + shape.Indices[k]));

@@ -11,7 +11,7 @@ public enum AudioRolloffMode { Logarithmic, Linear }
 /// </summary>
 public sealed class AudioSource : Component
 {
-    internal readonly List<AudioVoice> Voices = new();
+    internal readonly List<AudioVoice> Voices = new(4);
     private AudioVoice? main;
     private float startOffset;
     private int priority = 128;

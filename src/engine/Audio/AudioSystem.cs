@@ -10,8 +10,9 @@ namespace Longshot.Engine;
 public sealed class AudioSystem : IWorldSystem
 {
     private readonly World world;
-    private readonly List<AudioVoice> voices = new();
-    private readonly Stack<AudioVoice> pool = new();
+    // Sized for a busy mission up front, so sounds starting and ending allocate nothing.
+    private readonly List<AudioVoice> voices = new(64);
+    private readonly Stack<AudioVoice> pool = new(64);
     private float volume = 1f;
 
     internal readonly List<AudioListener> Listeners = new();

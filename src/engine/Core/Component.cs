@@ -25,6 +25,7 @@ public abstract class Component : EngineObject
     internal bool EnableCalled;
     internal bool StartPending;
     internal int LiveIndex = -1;
+    internal int TickIndex = -1;
     // Entries this component has in the routine and call lists, so stopping and cancelling can
     // skip the scan for the many components that have none.
     internal int RoutineEntries;
@@ -113,6 +114,7 @@ public abstract class Component : EngineObject
     {
         Awoken = Started = EnableCalled = StartPending = false;
         LiveIndex = -1;
+        TickIndex = -1;
         RoutineEntries = InvokeEntries = 0;
         IsDestroyed = false;
         messages = new Dictionary<string, Action>();

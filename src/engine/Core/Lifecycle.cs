@@ -10,6 +10,8 @@ public sealed class Lifecycle
     private readonly World world;
     private readonly List<GameObject> objects = new();
     private readonly List<Component?> live = new();
+    // The live components that have a per-frame handler, in the same order; the frame phases walk only these.
+    private readonly List<Component?> ticking = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<EngineObject> destroyNow = new();
     private readonly List<(EngineObject target, float due)> destroyLater = new();
@@ -148,6 +150,11 @@ public sealed class Lifecycle
         c.EnableCalled = true;
         c.LiveIndex = live.Count;
         live.Add(c);
+        if (FrameHandlers.Has(c.GetType()))
+        {
+            c.TickIndex = ticking.Count;
+            ticking.Add(c);
+        }
         Guard(c, "EngineEnable", static x => x.EngineEnable());
         Guard(c, nameof(Component.OnEnable), static x => x.OnEnable());
         if (!c.Started && !c.StartPending && c.EnableCalled)
@@ -166,6 +173,8 @@ public sealed class Lifecycle
             liveHoles++;
         }
         c.LiveIndex = -1;
+        if (c.TickIndex >= 0 && c.TickIndex < ticking.Count && ReferenceEquals(ticking[c.TickIndex], c)) ticking[c.TickIndex] = null;
+        c.TickIndex = -1;
         Guard(c, "EngineDisable", static x => x.EngineDisable());
         Guard(c, nameof(Component.OnDisable), static x => x.OnDisable());
     }
@@ -194,10 +203,10 @@ public sealed class Lifecycle
 
     private void ForEachLive(Phase phase)
     {
-        int count = live.Count;
+        int count = ticking.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = live[i];
+            var c = ticking[i];
             if (c is null || !c.Started || !c.EnableCalled) continue;
             try
             {
@@ -305,7 +314,9 @@ public sealed class Lifecycle
 
     private void CompactLive()
     {
-        if (liveHoles == 0) return;
+        // The walks skip holes, so the lists are closed up only once holes are a fair share of
+        // them: switching a muzzle flash on and off does not cost a pass over every component.
+        if (liveHoles == 0 || liveHoles * 16 < live.Count) return;
         int w = 0;
         for (int r = 0; r < live.Count; r++)
         {
@@ -316,5 +327,14 @@ public sealed class Lifecycle
         }
         live.RemoveRange(w, live.Count - w);
         liveHoles = 0;
+        w = 0;
+        for (int r = 0; r < ticking.Count; r++)
+        {
+            var c = ticking[r];
+            if (c is null) continue;
+            c.TickIndex = w;
+            ticking[w++] = c;
+        }
+        ticking.RemoveRange(w, ticking.Count - w);
     }
 }

@@ -2,6 +2,12 @@ using System.Numerics;
 
 namespace Longshot.Engine;
 
+/// <summary>Told when a transform or one of its ancestors changes.</summary>
+internal interface ITransformWatcher
+{
+    void TransformTouched();
+}
+
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the list of children.
 /// Axes: x right, y up, z forward; Euler angles in degrees, applied z, then x, then y.
@@ -13,6 +19,14 @@ public class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // Colliders and static renderers on this object, told when it moves, so the physics refreshes
+    // only what moved and merged static geometry is rebuilt only when a static piece moved.
+    private List<ITransformWatcher>? watchers;
+    // World matrix and scale as of a version: the renderer and physics ask for them many times a frame.
+    private Matrix4x4 worldMatrix;
+    private int worldMatrixVersion = -1;
+    private Vector3 lossyScale;
+    private int lossyScaleVersion = -1;
 
     /// <summary>Bumped on every change to this transform or an ancestor; renderers use it to cache matrices.</summary>
     public int Version { get; private set; }
@@ -54,7 +68,16 @@ public class Transform : Component
     }
 
     /// <summary>Product of the scales down the hierarchy (ignores skew from rotated parents).</summary>
-    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (lossyScaleVersion == Version) return lossyScale;
+            lossyScale = parent is null ? localScale : parent.LossyScale * localScale;
+            lossyScaleVersion = Version;
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY); }
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -64,8 +87,11 @@ public class Transform : Component
     {
         get
         {
+            if (worldMatrixVersion == Version) return worldMatrix;
             var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent is null ? local : local * parent.LocalToWorldMatrix;
+            worldMatrix = parent is null ? local : local * parent.LocalToWorldMatrix;
+            worldMatrixVersion = Version;
+            return worldMatrix;
         }
     }
 
@@ -160,13 +186,19 @@ public class Transform : Component
     {
         parent?.children.RemoveReference(this);
         parent = null;
+        worldMatrixVersion = lossyScaleVersion = -1;
     }
 
     private void Touch()
     {
         Version++;
-        foreach (var c in children) c.Touch();
+        if (watchers is not null)
+            for (int i = 0; i < watchers.Count; i++) watchers[i].TransformTouched();
+        for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
+
+    internal void Watch(ITransformWatcher w) => (watchers ??= new List<ITransformWatcher>(2)).Add(w);
+    internal void Unwatch(ITransformWatcher w) => watchers?.Remove(w);
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 }

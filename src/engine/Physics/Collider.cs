@@ -7,7 +7,7 @@ namespace Longshot.Engine;
 /// rotation, lossy scale). A collider takes part in queries and contacts while it is enabled and
 /// its object is active; the layer comes from <see cref="GameObject.Layer"/>.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private static int lastKey;
 
@@ -18,13 +18,34 @@ public abstract class Collider : Component
     internal Rigidbody? Body;
     internal ShapeData Shape;
     internal Aabb WorldBox;
+    /// <summary>Leaf in the moving colliders' tree while the collider is not static; -1 otherwise.</summary>
+    internal int Proxy = -1;
+    /// <summary>Queued for a refresh since its transform or shape changed.</summary>
+    internal bool Dirty;
+    /// <summary>A static collider whose transform or shape changed: it turns dynamic at the next sync.</summary>
+    internal bool StaticDirty;
+    /// <summary>Place in the world's list of triggers; -1 when not a registered trigger.</summary>
+    internal int TriggerSlot = -1;
+    /// <summary>Place in the order the static tree reports its colliders.</summary>
+    internal int TreeRank;
     private int key;
     private int syncedVersion = -1;
     private int shapeVersion;
     private int syncedShapeVersion = -1;
 
+    private bool isTrigger;
+
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never blocks bodies.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            Owner?.TriggerFlagChanged(this);
+        }
+    }
 
     /// <summary>The rigidbody on this object or a parent that moves this collider, if any.</summary>
     public Rigidbody? AttachedRigidbody => Body;
@@ -60,7 +81,28 @@ public abstract class Collider : Component
     }
 
     /// <summary>Subclasses call this when a shape property changes.</summary>
-    private protected void MarkShapeChanged() => shapeVersion++;
+    private protected void MarkShapeChanged()
+    {
+        shapeVersion++;
+        TransformTouched();
+    }
+
+    void ITransformWatcher.TransformTouched() => TransformTouched();
+
+    internal void TransformTouched()
+    {
+        if (Owner is null || Tier == ColliderTier.None) return;
+        if (Tier == ColliderTier.Static)
+        {
+            if (StaticDirty) return;
+            StaticDirty = true;
+            Owner.QueueStaticCheck(this);
+            return;
+        }
+        if (Dirty) return;
+        Dirty = true;
+        Owner.QueueRefresh(this);
+    }
 
     internal abstract ShapeData ComputeShape(Transform t);
 
@@ -78,21 +120,27 @@ public abstract class Collider : Component
         syncedShapeVersion = shapeVersion;
         Shape = ComputeShape(Transform);
         WorldBox = Shape.Bounds;
+        if (Proxy >= 0) Owner!.ProxyMoved(this);
         return true;
     }
 
     internal override void EngineEnable()
     {
         syncedVersion = -1;
+        Transform.Watch(this);
         World.Physics.Register(this);
     }
 
-    internal override void EngineDisable() => Owner?.Unregister(this);
+    internal override void EngineDisable()
+    {
+        Transform.Unwatch(this);
+        Owner?.Unregister(this);
+    }
 
     protected internal override void OnCloned(Component original)
     {
         // Runtime registration state belongs to the original.
-        Owner = null; Tier = ColliderTier.None; Slot = -1; Body = null;
+        Owner = null; Tier = ColliderTier.None; Slot = -1; Body = null; Proxy = -1; Dirty = false; StaticDirty = false; TriggerSlot = -1;
         key = 0; syncedVersion = -1;
         base.OnCloned(original);
     }
@@ -107,6 +155,6 @@ internal enum ColliderTier : byte
     /// <summary>Just registered; joins the static tree at the next sync unless it moves or has a body.</summary>
     Pending,
     Static,
-    /// <summary>Moves (by body or by transform): kept in a flat list and checked every query.</summary>
+    /// <summary>Moves (by body or by transform): kept in a list and in the moving colliders' tree.</summary>
     Dynamic,
 }

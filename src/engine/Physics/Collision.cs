@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Longshot.Engine;
 
-/// <summary>What a contact event reports: the other collider and its object, where and how hard they met.</summary>
-public sealed class Collision
+/// <summary>
+/// What a contact event reports: the other collider and its object, where and how hard they met.
+/// A value, so the contacts of a busy scene allocate nothing.
+/// </summary>
+public readonly struct Collision
 {
     public Collision(Collider collider) => Collider = collider;
 

@@ -21,11 +21,12 @@ public sealed partial class PhysicsWorld
         public Vector3 RelativeVelocity; // of A relative to B
     }
 
-    private readonly Dictionary<long, Pair> triggers = new();
-    private readonly Dictionary<long, Pair> contacts = new();
-    private readonly List<long> staleKeys = new();
-    private readonly List<PendingEvent> events = new();
-    private readonly List<PendingEvent> dispatching = new();
+    // Sized for a busy scene up front, so the first fights do not grow them frame by frame.
+    private readonly Dictionary<long, Pair> triggers = new(256);
+    private readonly Dictionary<long, Pair> contacts = new(512);
+    private readonly List<long> staleKeys = new(64);
+    private readonly List<PendingEvent> events = new(128);
+    private readonly List<PendingEvent> dispatching = new(128);
     private readonly List<Component> receivers = new();
     private readonly List<Collider> triggerCandidates = new();
     private int triggerStamp;
@@ -67,7 +68,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < flat.Count; i++)
         {
             var a = flat[i];
-            CollectCandidates(a.WorldBox, triggerCandidates);
+            // Only pairs with a trigger count: a solid collider needs to look at the triggers alone.
+            if (a.IsTrigger || triggerColliders.Count > TriggerScanLimit) CollectCandidates(a.WorldBox, triggerCandidates);
+            else TriggersOverlapping(a.WorldBox, triggerCandidates);
             for (int k = 0; k < triggerCandidates.Count; k++)
             {
                 var b = triggerCandidates[k];
@@ -92,6 +95,32 @@ public sealed partial class PhysicsWorld
             events.Add(new PendingEvent { Kind = EventKind.TriggerExit, A = p.A, B = p.B });
         }
         for (int i = 0; i < staleKeys.Count; i++) triggers.Remove(staleKeys[i]);
+    }
+
+    /// <summary>With no more triggers than this, a solid collider scans them instead of searching the trees.</summary>
+    private const int TriggerScanLimit = 64;
+
+    /// <summary>The triggers whose box overlaps <paramref name="box"/>, in the order a search of the trees gives them.</summary>
+    private void TriggersOverlapping(in Aabb box, List<Collider> results)
+    {
+        results.Clear();
+        for (int i = 0; i < triggerColliders.Count; i++)
+            if (triggerColliders[i].WorldBox.Overlaps(box)) results.Add(triggerColliders[i]);
+        // Static ones first in the tree's order, then moving ones in list order.
+        for (int i = 1; i < results.Count; i++)
+        {
+            var c = results[i];
+            int j = i - 1;
+            while (j >= 0 && SearchOrder(results[j], c) > 0) { results[j + 1] = results[j]; j--; }
+            results[j + 1] = c;
+        }
+    }
+
+    private static int SearchOrder(Collider a, Collider b)
+    {
+        bool sa = a.Tier == ColliderTier.Static, sb = b.Tier == ColliderTier.Static;
+        if (sa != sb) return sa ? -1 : 1;
+        return sa ? a.TreeRank.CompareTo(b.TreeRank) : a.Slot.CompareTo(b.Slot);
     }
 
     /// <summary>

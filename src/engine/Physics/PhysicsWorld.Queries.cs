@@ -85,13 +85,7 @@ public sealed partial class PhysicsWorld
         v.FromTree = true;
         tree.Ray(v.Origin, v.Dir, ref maxT, v.Radius, ref v);
         v.FromTree = false;
-        var inv = new Vector3(1f / v.Dir.X, 1f / v.Dir.Y, 1f / v.Dir.Z);
-        for (int i = 0; i < flat.Count; i++)
-        {
-            var c = flat[i];
-            var box = v.Radius > 0f ? c.WorldBox.Inflate(v.Radius) : c.WorldBox;
-            if (box.Ray(v.Origin, inv, maxT, out _)) v.Visit(c, ref maxT);
-        }
+        moving.Ray(v.Origin, v.Dir, ref maxT, v.Radius, ref v);
     }
 
     private CastVisitor Visitor(Vector3 origin, Vector3 dir, float radius, int mask, QueryTriggerInteraction q, CastMode mode) => new()

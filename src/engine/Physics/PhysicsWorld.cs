@@ -5,7 +5,7 @@ namespace Longshot.Engine;
 /// <summary>
 /// The physics of one world: registered colliders and bodies, the broad phase, queries, the body
 /// simulation and contact and trigger events. Colliders that never move sit in a static tree;
-/// colliders that move (by body or transform) sit in a flat list checked by every query.
+/// colliders that move (by body or transform) sit in a list and in a tree that follows them as they move.
 /// Runs in the fixed step (simulation, contacts, triggers) and once per frame around Update
 /// (sync and triggers of colliders moved by their transforms).
 /// </summary>
@@ -18,7 +18,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private bool treeDirty;
     private readonly List<Rigidbody> bodies = new();
     private readonly HashSet<long> ignored = new();
-    private readonly List<Collider> candidates = new();
+    private readonly DynamicTree moving = new();
+    private readonly List<Collider> refreshQueue = new(64);
+    private readonly List<Collider> triggerColliders = new();
+    private readonly List<Collider> staticChecks = new(64);
+    private static readonly Comparison<Collider> BySlotDescending = static (a, b) => b.Slot.CompareTo(a.Slot);
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -80,13 +84,15 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (body is not null && ReferenceEquals(body.Owner, this)) Attach(c, body);
         c.Tier = c.Body is null ? ColliderTier.Pending : ColliderTier.Dynamic;
         AddFlat(c);
+        if (c.IsTrigger) AddTrigger(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (!ReferenceEquals(c.Owner, this)) return;
         if (c.Tier == ColliderTier.Static) { RemoveAt(statics, c.Slot); treeDirty = true; }
-        else RemoveAt(flat, c.Slot);
+        else RemoveFlat(c);
+        if (c.TriggerSlot >= 0) RemoveTrigger(c);
         DropPairs(c);
         c.Body?.Colliders.Remove(c);
         c.Body = null;
@@ -136,6 +142,40 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         c.Slot = flat.Count;
         flat.Add(c);
+        c.Proxy = moving.Insert(c);
+    }
+
+    private void RemoveFlat(Collider c)
+    {
+        RemoveAt(flat, c.Slot);
+        moving.Remove(c.Proxy);
+        c.Proxy = -1;
+    }
+
+    internal void ProxyMoved(Collider c) => moving.Moved(c.Proxy, c.WorldBox);
+
+    internal void QueueRefresh(Collider c) => refreshQueue.Add(c);
+
+    // ---- triggers -------------------------------------------------------------------------------
+    internal void TriggerFlagChanged(Collider c)
+    {
+        if (c.IsTrigger && c.TriggerSlot < 0) AddTrigger(c);
+        else if (!c.IsTrigger && c.TriggerSlot >= 0) RemoveTrigger(c);
+    }
+
+    private void AddTrigger(Collider c)
+    {
+        c.TriggerSlot = triggerColliders.Count;
+        triggerColliders.Add(c);
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        int last = triggerColliders.Count - 1;
+        triggerColliders[c.TriggerSlot] = triggerColliders[last];
+        triggerColliders[c.TriggerSlot].TriggerSlot = c.TriggerSlot;
+        triggerColliders.RemoveAt(last);
+        c.TriggerSlot = -1;
     }
 
     private static void RemoveAt(List<Collider> list, int slot)
@@ -153,6 +193,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             RemoveAt(statics, c.Slot);
             treeDirty = true;
             AddFlat(c);
+            c.EnsureFresh();
         }
         c.Tier = ColliderTier.Dynamic;
     }
@@ -161,20 +202,37 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Refreshes moved colliders; a static collider that moved becomes dynamic for good.</summary>
     private void SyncAll()
     {
-        for (int i = statics.Count - 1; i >= 0; i--)
+        if (staticChecks.Count > 0)
         {
-            var c = statics[i];
-            if (!c.EnsureFresh()) continue;
-            MakeDynamic(c);
-            WakeBodiesTouching(c);
+            // Only the static colliders that were touched, from the end of the static list down,
+            // as a scan of the whole list would meet them.
+            staticChecks.Sort(BySlotDescending);
+            for (int i = 0; i < staticChecks.Count; i++)
+            {
+                var c = staticChecks[i];
+                c.StaticDirty = false;
+                if (!ReferenceEquals(c.Owner, this) || c.Tier != ColliderTier.Static || !c.EnsureFresh()) continue;
+                MakeDynamic(c);
+                WakeBodiesTouching(c);
+            }
+            staticChecks.Clear();
         }
         RefreshFlat();
     }
 
+    internal void QueueStaticCheck(Collider c) => staticChecks.Add(c);
+
+    /// <summary>Refreshes the moving colliders whose transform or shape changed since the last refresh.</summary>
     private void RefreshFlat()
     {
-        for (int i = 0; i < flat.Count; i++)
-            if (flat[i].EnsureFresh() && flat[i].Tier == ColliderTier.Pending) flat[i].PendingAge = 0;
+        for (int i = 0; i < refreshQueue.Count; i++)
+        {
+            var c = refreshQueue[i];
+            c.Dirty = false;
+            if (!ReferenceEquals(c.Owner, this) || c.Tier is ColliderTier.Static or ColliderTier.None) continue;
+            if (c.EnsureFresh() && c.Tier == ColliderTier.Pending) c.PendingAge = 0;
+        }
+        refreshQueue.Clear();
     }
 
     /// <summary>Moves new colliders that stay put into the static tree and rebuilds it if its set changed.</summary>
@@ -188,7 +246,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             // Wait until it has stood still through a couple of syncs, so set-up moves and
             // objects that start moving right away do not churn the tree.
             if (c.PendingAge++ < 1) continue;
-            RemoveAt(flat, i);
+            RemoveFlat(c);
             c.Tier = ColliderTier.Static;
             c.Slot = statics.Count;
             statics.Add(c);
@@ -208,8 +266,22 @@ public sealed partial class PhysicsWorld : IWorldSystem
         // The tree may still list colliders that left the static set since it was built.
         for (int i = results.Count - 1; i >= start; i--)
             if (results[i].Tier != ColliderTier.Static) results.RemoveAt(i);
-        for (int i = 0; i < flat.Count; i++)
-            if (flat[i].WorldBox.Overlaps(box)) results.Add(flat[i]);
+        // Moving ones in list order, as a scan of the list would give them.
+        int mark = results.Count;
+        moving.Overlap(box, results);
+        SortBySlot(results, mark);
+    }
+
+    // Insertion sort: a box meets few moving colliders, and List.Sort with a comparer allocates.
+    private static void SortBySlot(List<Collider> list, int start)
+    {
+        for (int i = start + 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= start && list[j].Slot > c.Slot) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
     }
 
     // ---- ignored pairs ------------------------------------------------------------------------

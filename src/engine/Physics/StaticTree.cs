@@ -30,6 +30,7 @@ internal sealed class StaticTree
     private float[] keys = Array.Empty<float>();
     private Aabb[] boxes = Array.Empty<Aabb>();
     private int itemCount;
+    private readonly Stack<int> rankStack = new();
 
     public int Count => itemCount;
 
@@ -47,6 +48,28 @@ internal sealed class StaticTree
         // Items in leaf order, so a leaf is a contiguous range.
         for (int i = 0; i < itemCount; i++) items[i] = colliders[order[i]];
         Array.Clear(items, itemCount, items.Length - itemCount);
+        RankItems();
+    }
+
+    /// <summary>Numbers the items in the order <see cref="Overlap"/> reports them, so a shorter search can put its finds in that order.</summary>
+    private void RankItems()
+    {
+        if (itemCount == 0) return;
+        var stack = rankStack;
+        stack.Clear();
+        stack.Push(0);
+        int rank = 0;
+        while (stack.Count > 0)
+        {
+            ref var n = ref nodes[stack.Pop()];
+            if (n.Count > 0)
+            {
+                for (int i = n.Start; i < n.Start + n.Count; i++) items[i].TreeRank = rank++;
+                continue;
+            }
+            stack.Push(n.Left);
+            stack.Push(n.Right);
+        }
     }
 
     private int BuildNode(int start, int count)

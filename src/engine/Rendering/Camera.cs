@@ -41,9 +41,10 @@ public sealed class Camera : Component
     {
         get
         {
+            // Indexed loops: a foreach over the read-only list would box its enumerator on every call.
             var cams = World.Current.Renderables.Cameras;
-            foreach (var c in cams) if (c.IsMain) return c;
-            foreach (var c in cams) if (c.GameObject.Tag == "MainCamera") return c;
+            for (int i = 0; i < cams.Count; i++) if (cams[i].IsMain) return cams[i];
+            for (int i = 0; i < cams.Count; i++) if (cams[i].GameObject.Tag == "MainCamera") return cams[i];
             return null;
         }
     }

@@ -12,8 +12,10 @@ public sealed class RenderList
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
 
-    /// <summary>Bumped whenever the set of static renderers changes, so merged geometry can be rebuilt.</summary>
+    /// <summary>Bumped whenever a static renderer comes, goes, moves or changes its look, so merged geometry can be rebuilt.</summary>
     public int StaticVersion { get; private set; }
+
+    internal void StaticChanged() => StaticVersion++;
 
     internal void Add(MeshRenderer r) { renderers.Add(r); if (r.IsStatic) StaticVersion++; }
     internal void Remove(MeshRenderer r) { renderers.RemoveReference(r); if (r.IsStatic) StaticVersion++; }

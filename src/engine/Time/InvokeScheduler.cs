@@ -17,29 +17,39 @@ public sealed class InvokeScheduler
     }
 
     private readonly World world;
-    private readonly List<Entry> entries = new();
+    private readonly List<Entry> entries = new(128);
+    // Finished entries are kept for the next call, so a call scheduled again and again allocates nothing.
+    private readonly Stack<Entry> free = new(128);
 
     internal InvokeScheduler(World world) => this.world = world;
 
     internal void Schedule(Component owner, string name, Action call, float delay, float rate)
     {
         if (rate == 0f) throw new ArgumentOutOfRangeException(nameof(rate), "A repeating call needs an interval above 0.");
-        entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = world.Clock.Time + Math.Max(0f, delay), Rate = rate });
+        var e = free.Count > 0 ? free.Pop() : new Entry();
+        e.Owner = owner; e.Name = name; e.Call = call; e.Due = world.Clock.Time + Math.Max(0f, delay); e.Rate = rate; e.Cancelled = false;
+        entries.Add(e);
         owner.InvokeEntries++;
     }
 
     internal void Cancel(Component owner, string? name)
     {
         if (owner.InvokeEntries == 0) return;
-        foreach (var e in entries)
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
             if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) e.Cancelled = true;
+        }
     }
 
     internal bool IsScheduled(Component owner, string name)
     {
         if (owner.InvokeEntries == 0) return false;
-        foreach (var e in entries)
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
             if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == name) return true;
+        }
         return false;
     }
 
@@ -60,7 +70,13 @@ public sealed class InvokeScheduler
         for (int r = 0; r < entries.Count; r++)
         {
             var e = entries[r];
-            if (e.Cancelled) { e.Owner.InvokeEntries--; continue; }
+            if (e.Cancelled)
+            {
+                e.Owner.InvokeEntries--;
+                e.Owner = null!; e.Call = null!;
+                free.Push(e);
+                continue;
+            }
             entries[w++] = e;
         }
         if (w < entries.Count) entries.RemoveRange(w, entries.Count - w);

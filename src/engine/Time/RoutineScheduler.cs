@@ -10,8 +10,9 @@ namespace Longshot.Engine;
 public sealed class RoutineScheduler
 {
     private readonly World world;
-    private readonly List<Coroutine> running = new();
-    private readonly Stack<Stack<IEnumerator>> freeStacks = new();
+    // Sized for a busy mission up front, so routines starting and ending allocate little.
+    private readonly List<Coroutine> running = new(256);
+    private readonly Stack<Stack<IEnumerator>> freeStacks = new(256);
 
     internal RoutineScheduler(World world) => this.world = world;
 

@@ -16,6 +16,19 @@ public static class RichText
     public static List<TextRun> Parse(string content, Color baseColor)
     {
         var runs = new List<TextRun>();
+        ParseInto(content, baseColor, runs);
+        return runs;
+    }
+
+    /// <summary>As <see cref="Parse(string, Color)"/>, into <paramref name="runs"/> (cleared first); text without tags allocates nothing.</summary>
+    public static void ParseInto(string content, Color baseColor, List<TextRun> runs)
+    {
+        runs.Clear();
+        if (content.IndexOf('<') < 0)
+        {
+            if (content.Length > 0) runs.Add(new TextRun(content, baseColor, false, false));
+            return;
+        }
         var colors = new Stack<Color>();
         int boldDepth = 0, italicDepth = 0, sizeDepth = 0;
         var sb = new StringBuilder();
@@ -61,7 +74,6 @@ public static class RichText
             i++;
         }
         Flush();
-        return runs;
     }
 
     /// <summary>The text with its markup removed.</summary>

@@ -13,6 +13,7 @@ public sealed class Text : Graphic
     private string content = "";
     [NotCloned] private string? plain;
     [NotCloned] private List<TextRun>? runs;
+    [NotCloned] private bool runsStale = true;
     private Color runsColor;
 
     public string Content
@@ -24,7 +25,7 @@ public sealed class Text : Graphic
             if (value == content) return;
             content = value;
             plain = null;
-            runs = null;
+            runsStale = true;
         }
     }
 
@@ -39,9 +40,20 @@ public sealed class Text : Graphic
         get
         {
             var baseColor = DisplayColor;
-            if (runs is null || runsColor != baseColor)
+            if (runs is null || runsStale)
             {
-                runs = RichText ? UI.RichText.Parse(content, baseColor) : [new TextRun(content, baseColor, false, false)];
+                // The list is kept and refilled, so a label whose text changes often (a clock) allocates little.
+                runs ??= new List<TextRun>(2);
+                if (RichText) UI.RichText.ParseInto(content, baseColor, runs);
+                else { runs.Clear(); runs.Add(new TextRun(content, baseColor, false, false)); }
+                runsColor = baseColor;
+                runsStale = false;
+            }
+            else if (runsColor != baseColor)
+            {
+                // A fading or blinking label: recolour the untagged runs in place rather than parse again.
+                for (int i = 0; i < runs.Count; i++)
+                    if (!runs[i].HasColor) runs[i] = runs[i] with { Color = baseColor };
                 runsColor = baseColor;
             }
             return runs;

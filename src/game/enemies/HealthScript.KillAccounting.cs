@@ -72,6 +72,8 @@ public partial class HealthScript
         tdm_manager ??= GameObject.FindObjectOfType<TDM_Mode_Manager>();
         if (tdm_manager is null) return;
         tdm_manager.RecordKill(this);
+        // The match pays for the player's own kills, like a finished wave pays in a mission.
+        if (lastHitByPlayer && team_id != 0) state.TotalEnemy++;
         if (team_id != 0)
         {
             tdm_manager.My_Team_kills++;

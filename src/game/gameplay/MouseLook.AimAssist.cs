@@ -14,7 +14,7 @@ public sealed partial class MouseLook
     public const float AssistRadius = 5f;
 
     public Camera? displayCamera;
-    public GameObject[] Targets = [];
+    public List<GameObject> Targets = [];
     private bool targetfound;
     private Quaternion targetlook = Quaternion.Identity;
     private Vector3 screenPoint;
@@ -26,7 +26,12 @@ public sealed partial class MouseLook
         InvokeRepeating(nameof(FindEnemyTargets), FindEnemyTargets, 1f, 3f);
     }
 
-    public void FindEnemyTargets() => Targets = GameObject.FindGameObjectsWithTag("AutoAim");
+    public void FindEnemyTargets()
+    {
+        // Refilled in place: the search runs every few seconds for the whole mission.
+        Targets.Clear();
+        World.FindAllByTag("AutoAim", Targets);
+    }
 
     /// <summary>The search of this frame: the first accepted target sets the rotation to turn to.</summary>
     public void SearchTargets()
@@ -35,7 +40,7 @@ public sealed partial class MouseLook
         var cam = Camera.Main ?? (displayCamera ??= Camera.Main);
         if (cam is null) return;
         var from = Transform.Position;
-        for (int i = 0; i < Targets.Length; i++)
+        for (int i = 0; i < Targets.Count; i++)
         {
             var t = Targets[i];
             if (!t.IsAlive()) continue;

@@ -10,7 +10,7 @@ using Longshot.Scenes;
 public sealed class TrackEnemyInFOV : Component
 {
     public Camera? displayCamera;
-    public GameObject[] Targets = [];
+    public List<GameObject> Targets = [];
 
     private GameObject? reported;
 
@@ -20,11 +20,16 @@ public sealed class TrackEnemyInFOV : Component
         InvokeRepeating(nameof(FindEnemyTargets), FindEnemyTargets, 1f, 3f);
     }
 
-    public void FindEnemyTargets() => Targets = GameObject.FindGameObjectsWithTag("Enemy");
+    public void FindEnemyTargets()
+    {
+        // Refilled in place: the search runs every few seconds for the whole mission.
+        Targets.Clear();
+        World.FindAllByTag("Enemy", Targets);
+    }
 
     protected override void Update()
     {
-        if (Targets.Length == 0) return;
+        if (Targets.Count == 0) return;
         var target = Targets[0];
         // The list is refreshed only every few seconds; the first entry may be gone since.
         if (!target.IsAlive()) return;

@@ -40,7 +40,7 @@ public partial class Quor_GameController
         {
             minutes = newMinutes;
             seconds = newSeconds;
-            time = Pad(minutes) + ":" + Pad(seconds);
+            time = t >= 0 ? clockTexts.For(t) : Pad(minutes) + ":" + Pad(seconds);
         }
         if (Game_Elements.Timer_txt is { } label) label.Content = time;
 

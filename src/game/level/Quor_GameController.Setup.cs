@@ -162,6 +162,7 @@ public partial class Quor_GameController
         }
         ObjectivesLeft = state.Objectives;
         LevelTime = data.Seconds + data.Minutes * 60;
+        clockTexts = new ClockTexts((int)LevelTime);
     }
 
     private void LevelSpecificDecisions()

@@ -34,6 +34,7 @@ public partial class Quor_GameController : Component
     private int minutes;
     private int seconds;
     private string time = "";
+    private ClockTexts clockTexts = new(0);
     private int reward;
     private float TimePerct;
     private int currentLevel;

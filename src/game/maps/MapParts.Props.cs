@@ -9,13 +9,17 @@ public sealed partial class MapParts
 {
     private const float ContainerWidth = 2.44f, ContainerHeight = 2.6f, ContainerLength = 6.06f;
 
-    // Shipping containers, "stack" high (one by default), ribbed along their long sides.
+    // Shipping containers, "stack" high (one by default), ribbed along their long sides. The ribs
+    // are flat strips just off each side: two triangles a strip.
     private void Container(FieldReader p)
     {
         int stack = p.Int("stack", 1, 1, 6);
         var color = Colour(p);
         var rib = Shade(color, 0.78f);
         var pivot = Pivot(p, "Container");
+        var right = MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        var left = MathUtil.LookRotation(-Vector3.UnitX, Vector3.UnitY);
+        var strip = new Vector3(0.12f, ContainerHeight - 0.2f, 1f);
         for (int level = 0; level < stack; level++)
         {
             float y = level * ContainerHeight;
@@ -23,7 +27,9 @@ public sealed partial class MapParts
             for (int i = 0; i < 7; i++)
             {
                 float z = -ContainerLength * 0.5f + 0.45f + i * (ContainerLength - 0.9f) / 6f;
-                Piece(pivot, new Vector3(0f, y + ContainerHeight * 0.5f, z), new Vector3(ContainerWidth + 0.06f, ContainerHeight - 0.2f, 0.12f), rib, solid: false);
+                float x = ContainerWidth * 0.5f + 0.03f;
+                Piece(pivot, new Vector3(x, y + ContainerHeight * 0.5f, z), strip, rib, solid: false, shape: PrimitiveShape.Quad, turn: right);
+                Piece(pivot, new Vector3(-x, y + ContainerHeight * 0.5f, z), strip, rib, solid: false, shape: PrimitiveShape.Quad, turn: left);
             }
         }
     }

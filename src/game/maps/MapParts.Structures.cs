@@ -49,17 +49,18 @@ public sealed partial class MapParts
     }
 
     // One storey of windows on each face: a strip of glass, or a row of single panes about 3 m apart.
+    // The glass is a flat quad just off the wall, facing out: two triangles a pane.
     private static void Windows(Transform pivot, Vector3 size, float y, float storey, Color glass, bool bands)
     {
         float h = storey * 0.42f;
         foreach (var (normal, along, width) in new[] { (Vector3.UnitZ, Vector3.UnitX, size.X), (-Vector3.UnitZ, Vector3.UnitX, size.X), (Vector3.UnitX, Vector3.UnitZ, size.Z), (-Vector3.UnitX, Vector3.UnitZ, size.Z) })
         {
             float depth = MathF.Abs(normal.X) > 0f ? size.X : size.Z;
-            var face = normal * (depth * 0.5f + 0.03f) + new Vector3(0f, y + h * 0.5f, 0f);
-            var thin = new Vector3(MathF.Abs(normal.X) * 0.06f, 0f, MathF.Abs(normal.Z) * 0.06f);
+            var face = normal * (depth * 0.5f + 0.06f) + new Vector3(0f, y + h * 0.5f, 0f);
+            var outwards = MathUtil.LookRotation(normal, Vector3.UnitY);
             if (bands)
             {
-                Piece(pivot, face, thin + along * (width * 0.9f) + new Vector3(0f, h, 0f), glass, solid: false);
+                Pane(pivot, face, width * 0.9f, h, glass, outwards);
                 continue;
             }
             int panes = Math.Max(1, (int)(width / 3f));
@@ -67,10 +68,13 @@ public sealed partial class MapParts
             for (int i = 0; i < panes; i++)
             {
                 float offset = -width * 0.5f + spacing * (i + 0.5f);
-                Piece(pivot, face + along * offset, thin + along * MathF.Min(1.3f, spacing * 0.6f) + new Vector3(0f, h, 0f), glass, solid: false);
+                Pane(pivot, face + along * offset, MathF.Min(1.3f, spacing * 0.6f), h, glass, outwards);
             }
         }
     }
+
+    private static void Pane(Transform pivot, Vector3 center, float width, float height, Color glass, Quaternion outwards) =>
+        Piece(pivot, center, new Vector3(width, height, 1f), glass, solid: false, shape: PrimitiveShape.Quad, turn: outwards);
 
     // A wall from "from" to "to" (points [x, z]), standing at height "y" (the ground by default).
     private void Wall(FieldReader p, bool sandbags)

@@ -42,9 +42,6 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
     /// <summary>The line under each card's title saying how the match was decided.</summary>
     public Text? Won_Message, Lost_Message;
 
-    /// <summary>How often each side was asked for a bot and how often the end was checked (diagnostics and tests).</summary>
-    public int EnemySpawnRequests, MySpawnRequests, EndChecks;
-
     public bool InLead => inlead;
     public SFX_Manager? SfxManager => sfx_manager;
 
@@ -83,13 +80,11 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
 
     public void Spawn_my_soldier()
     {
-        MySpawnRequests++;
         Spawn(SpawnPoints_MyTeam, My_team_soldiers, TdmTeam.Blue);
     }
 
     public void Spawn_enemy_soldier()
     {
-        EnemySpawnRequests++;
         Spawn(SpawnPoints_EnemyTeam, Enemy_team_soldiers, TdmTeam.Red);
     }
 
@@ -128,7 +123,6 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
 
     public void Check_TDM_End_Condition()
     {
-        EndChecks++;
         var state = GameManager.Instance;
         if (Time_up && !tdm_completed)
         {

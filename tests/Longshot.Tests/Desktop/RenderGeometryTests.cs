@@ -9,15 +9,19 @@ using Longshot.Engine;
 public class RenderGeometryTests
 {
     [Theory]
-    [InlineData(PrimitiveShape.Cube, 0.5f, 0.5f)]
-    [InlineData(PrimitiveShape.Sphere, 0.5f, 0.5f)]
-    [InlineData(PrimitiveShape.Cylinder, 0.5f, 1f)]
-    [InlineData(PrimitiveShape.Capsule, 0.5f, 1f)]
-    [InlineData(PrimitiveShape.Cone, 0.5f, 0.5f)]
-    [InlineData(PrimitiveShape.Plane, 5f, 0f)]
-    public void Shapes_are_centred_at_their_size_with_every_face_turned_outwards(PrimitiveShape shape, float halfWidth, float halfHeight)
+    [InlineData(PrimitiveShape.Cube, 0.5f, 0.5f, PrimitiveGeometry.FullDetail)]
+    [InlineData(PrimitiveShape.Sphere, 0.5f, 0.5f, PrimitiveGeometry.FullDetail)]
+    [InlineData(PrimitiveShape.Sphere, 0.5f, 0.5f, 0)]
+    [InlineData(PrimitiveShape.Cylinder, 0.5f, 1f, PrimitiveGeometry.FullDetail)]
+    [InlineData(PrimitiveShape.Cylinder, 0.5f, 1f, 1)]
+    [InlineData(PrimitiveShape.Capsule, 0.5f, 1f, PrimitiveGeometry.FullDetail)]
+    [InlineData(PrimitiveShape.Capsule, 0.5f, 1f, 0)]
+    [InlineData(PrimitiveShape.Cone, 0.5f, 0.5f, PrimitiveGeometry.FullDetail)]
+    [InlineData(PrimitiveShape.Cone, 0.5f, 0.5f, 2)]
+    [InlineData(PrimitiveShape.Plane, 5f, 0f, PrimitiveGeometry.FullDetail)]
+    public void Shapes_are_centred_at_their_size_with_every_face_turned_outwards(PrimitiveShape shape, float halfWidth, float halfHeight, int detail)
     {
-        var m = PrimitiveGeometry.Build(shape);
+        var m = PrimitiveGeometry.Build(shape, detail);
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var p in m.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         AssertNear(new Vector3(halfWidth, halfHeight, halfWidth), max);
@@ -33,6 +37,37 @@ public class RenderGeometryTests
             var outward = shape == PrimitiveShape.Plane ? Vector3.UnitY : (a + b + c) / 3f;
             Assert.True(Vector3.Dot(face, outward) > 0, $"{shape}: triangle {i / 3} faces inwards");
         }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
+    public void Round_shapes_get_fewer_triangles_the_smaller_they_are_drawn(PrimitiveShape shape)
+    {
+        int last = int.MaxValue;
+        foreach (float size in new[] { 40f, 5f, 1f, 0.2f })
+        {
+            int detail = PrimitiveGeometry.DetailFor(shape, new Vector3(size, size * 0.5f, size));
+            int triangles = PrimitiveGeometry.Build(shape, detail).TriangleCount;
+            Assert.True(triangles < last, $"{shape} at {size} m: {triangles} triangles, not fewer than {last}");
+            last = triangles;
+        }
+        Assert.Equal(PrimitiveGeometry.FullDetail, PrimitiveGeometry.DetailFor(PrimitiveShape.Cube, new Vector3(0.1f)));
+    }
+
+    [Theory]
+    // a scope tube in front of the eye keeps every segment; the same part far off does with few
+    [InlineData(0.06f, 0.4f, 60f, PrimitiveGeometry.FullDetail)]
+    [InlineData(0.06f, 40f, 60f, 0)]
+    // a chicken across the square, and the same chicken through a scope zoomed in on it
+    [InlineData(0.2f, 50f, 60f, 0)]
+    [InlineData(0.2f, 50f, 4f, PrimitiveGeometry.FullDetail)]
+    public void A_moving_round_shape_is_drawn_by_how_much_of_the_view_it_fills(float size, float distance, float fov, int detail)
+    {
+        Assert.Equal(detail, PrimitiveGeometry.DetailInView(PrimitiveShape.Cylinder, new Vector3(size, size * 2f, size), distance, fov));
+        Assert.Equal(PrimitiveGeometry.FullDetail, PrimitiveGeometry.DetailInView(PrimitiveShape.Quad, new Vector3(size), distance, fov));
     }
 
     public static TheoryData<Vector3, Vector3, Vector3, Vector3> Transforms => new()

@@ -69,9 +69,9 @@ public sealed class EnemyHealthTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, 1, 0, 1)]
-    [InlineData(0, 0, 1, 1)]
-    public void Team_deathmatch_scores_for_the_other_side_even_before_the_match_is_cached(int team, int mine, int theirs, int spawns)
+    [InlineData(2, 1, 0)]
+    [InlineData(0, 0, 1)]
+    public void Team_deathmatch_scores_for_the_other_side_even_before_the_match_is_cached(int team, int mine, int theirs)
     {
         State.IsTDM = true;
         var match = new GameObject("Match").AddComponent<TDM_Mode_Manager>();
@@ -79,10 +79,22 @@ public sealed class EnemyHealthTests : IDisposable
         soldier.team_id = team;
         Box("Torso").Damage(500f);
         Assert.Equal((mine, theirs), (match.My_Team_kills, match.Enemy_Team_kills));
-        Assert.Equal(spawns, match.EnemySpawnRequests + match.MySpawnRequests);
-        Assert.Equal(1, match.EndChecks);
         Assert.Equal(0, State.EnemyCount);
         Assert.False(State.useSlomo);
+    }
+
+    [Theory]
+    [InlineData(2, true, 1)]
+    [InlineData(2, false, 0)]
+    [InlineData(0, true, 0)]
+    public void In_team_deathmatch_only_the_players_own_kills_of_enemies_count_towards_the_reward(int team, bool byPlayer, int paid)
+    {
+        State.IsTDM = true;
+        new GameObject("Match").AddComponent<TDM_Mode_Manager>();
+        soldier.team_id = team;
+        soldier.lastHitByPlayer = byPlayer;
+        Box("Torso").Damage(500f);
+        Assert.Equal(paid, State.TotalEnemy);
     }
 
     [Theory]

@@ -38,4 +38,20 @@ public class UiRichTextTests
         text.Content = "<b>x</b>";
         Assert.Equal("<b>x</b>", text.PlainText);
     }
+
+    [Fact]
+    public void Runs_follow_the_content_and_a_new_colour_recolours_only_the_untagged_runs()
+    {
+        var text = new Text { Content = "a<color=red>b</color>c", Color = Color.White };
+        Assert.Equal([Color.White, Color.Red, Color.White], text.Runs.Select(r => r.Color));
+
+        text.Color = new Color(1f, 1f, 1f, 0.5f); // a fading label
+        Assert.Equal([new Color(1f, 1f, 1f, 0.5f), Color.Red, new Color(1f, 1f, 1f, 0.5f)], text.Runs.Select(r => r.Color));
+        Assert.Equal(["a", "b", "c"], text.Runs.Select(r => r.Text));
+
+        text.Content = "12:30";
+        Assert.Equal([("12:30", new Color(1f, 1f, 1f, 0.5f))], text.Runs.Select(r => (r.Text, r.Color)));
+        text.Content = "";
+        Assert.Empty(text.Runs);
+    }
 }
