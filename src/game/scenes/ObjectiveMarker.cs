@@ -24,6 +24,7 @@ public sealed class ObjectiveMarker : Component
     public Text? Label;
 
     private GameObject? shownFor;
+    private Transform? cap;
     private string caption = "";
     private int shownMetres = -1;
 
@@ -44,9 +45,9 @@ public sealed class ObjectiveMarker : Component
             caption = point!.Name.StartsWith("Reach", StringComparison.Ordinal) ? ReachCaption
                 : point.Name.StartsWith("Fight", StringComparison.Ordinal) ? FightCaption : OtherCaption;
             shownMetres = -1;
+            cap = point.Transform.Find("Cap") ?? point.Transform;
         }
-        var cap = point!.Transform.Find("Cap") ?? point.Transform;
-        var target = cap.Position;
+        var target = cap!.Position;
         var eye = camera!.Transform.Position;
         int metres = (int)MathF.Round(Vector2.Distance(new Vector2(target.X, target.Z), new Vector2(eye.X, eye.Z)));
         if (metres != shownMetres)
