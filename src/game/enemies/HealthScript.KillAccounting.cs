@@ -110,7 +110,7 @@ public partial class HealthScript
         var state = GameManager.Instance;
         GameObject.FindWithTag(GameManager.ControllerTag)?.GetComponent<Quor_GameController>()?.Update_Kill_Score_normal_mode();
         Debug.Log(state.EnemiesKilled_level + "----------" + state.enemies_to_kill_level);
-        if (state.EnemiesKilled_level == state.enemies_to_kill_level - 1 && !state.IsTDM) state.useSlomo = true;
+        if (state.EnemiesKilled_level == state.enemies_to_kill_level - 1 && !state.IsTDM && GameSettings.Current.KillCam) state.useSlomo = true;
     }
 
     partial void OnStopAction()

@@ -27,7 +27,7 @@ public sealed class PlaySettingsKeys : Component
         {
             if (Input.GetKeyDown(AutoFireKey)) manager.AutoFire();
             if (Input.GetKeyDown(AutoAimKey)) manager.AutoAim();
-            if (Input.GetKeyDown(MiniMapKey)) GameManager.Instance.ShowMiniMap = !GameManager.Instance.ShowMiniMap;
+            if (Input.GetKeyDown(MiniMapKey)) GameSettings.Current.Change(s => s.MiniMap = !s.MiniMap);
         }
         var wanted = inPlay ? CursorLockMode.Locked : CursorLockMode.None;
         if (Cursor.LockState != wanted)
@@ -39,6 +39,7 @@ public sealed class PlaySettingsKeys : Component
 
     private bool PanelShown()
     {
+        if (World.Ui.ModalOpen) return true;
         if (manager!.screen is { ActiveSelf: true }) return true;
         var ui = controller?.Game_Elements;
         if (ui is null) return false;

@@ -39,7 +39,7 @@ public static partial class GamePlayScene
         map.soldierIcon = Dot();
         map.crateIcon = Square();
         map.bonusIcon = Diamond();
-        map.shownSetting = () => GameManager.Instance.ShowMiniMap;
+        map.shownSetting = () => GameSettings.Current.MiniMap;
 
         var spotting = frame.GameObject.AddComponent<SoldierSpotting>();
         spotting.map = map;

@@ -34,6 +34,23 @@ public class LevelFightTests
     }
 
     [Fact]
+    public void With_the_kill_cam_off_the_last_guard_dies_without_bullet_time()
+    {
+        using var f = new GameplayFixture(level: 1).SkipTraining(waitCountdown: false);
+        GameSettings.Current.KillCam = false;
+        Assert.True(f.T.StepUntil(() => LivingGuards(f).Count == 3, 10f), "the spawner should bring three guards");
+        var bulletTime = f.T.World.FindObjectOfType<BulletTimeController>()!;
+        for (int i = 0; i < 3; i++)
+        {
+            Shoot(f, LivingGuards(f)[0]);
+            Assert.True(bulletTime.IsIdle);
+            Assert.False(GameManager.Instance.useSlomo);
+            f.T.Step(2);
+        }
+        Assert.True(f.T.StepUntil(() => f.T.HasLabel("MISSION COMPLETE"), 20f));
+    }
+
+    [Fact]
     public void Shooting_the_three_guards_wins_level_one_and_the_last_kill_plays_in_bullet_time()
     {
         using var f = new GameplayFixture(level: 1).SkipTraining(waitCountdown: false);

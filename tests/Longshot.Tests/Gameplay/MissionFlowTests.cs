@@ -52,3 +52,33 @@ public class ExplosiveLevelTests
         Assert.True(GameManager.Instance.EnemiesKilled_level >= near.Count);
     }
 }
+
+/// <summary>The mini-map in a real mission: spotted soldiers show on it, and the setting hides it.</summary>
+public class MissionMiniMapTests
+{
+    [Fact]
+    public void A_hit_soldier_shows_on_the_mini_map_and_the_setting_and_M_key_hide_it()
+    {
+        using var f = new GameplayFixture(level: 3).SkipTraining(waitCountdown: false);
+        var map = f.T.World.FindObjectOfType<Longshot.Platform.MiniMap.MiniMap>()!;
+        Assert.True(f.T.StepUntil(() => map.Items.Count(i => i.kind == Longshot.Platform.MiniMap.MapIconKind.Soldier) >= 4, 10f));
+        f.T.Step(2);
+        int before = map.IconsShown;
+        var guard = f.T.World.FindObjectsOfType<Longshot.Platform.TacticalAi.HealthScript>().First(h => h.health > 0f);
+        guard.Damage(1f);
+        f.T.Step(2);
+        Assert.Equal(before + 1, map.IconsShown);
+
+        var disc = GameObject.Find("MiniMapDisc")!;
+        try
+        {
+            f.T.Key(Key.M).Step(2);
+            Assert.False(Longshot.Core.GameSettings.Current.MiniMap);
+            Assert.False(disc.ActiveInHierarchy);
+            f.T.Step(2).Key(Key.M).Step(2);
+            Assert.True(Longshot.Core.GameSettings.Current.MiniMap);
+            Assert.True(disc.ActiveInHierarchy);
+        }
+        finally { Longshot.Core.GameSettings.Current.MiniMap = true; }
+    }
+}

@@ -20,12 +20,12 @@ public sealed class MiniMap : Component
     public RectTransform? iconLayer;
     public Sprite? soldierIcon, crateIcon, bonusIcon;
     public Color soldierColor = new(0.95f, 0.25f, 0.2f), crateColor = new(0.98f, 0.8f, 0.25f), bonusColor = new(1f, 0.5f, 0.1f);
-    /// <summary>Whether the map shows (the player's setting); hiding it hides the whole corner.</summary>
+    /// <summary>Whether the map shows (the player's setting); hiding it hides what the map's object holds.</summary>
     public Func<bool>? shownSetting;
 
     private readonly List<MiniMapItem> items = new();
     private readonly List<Image> icons = new();
-    private GameObject? frame;
+    private bool shown = true;
 
     public IReadOnlyList<MiniMapItem> Items => items;
     /// <summary>Icons on show after the last refresh.</summary>
@@ -38,7 +38,6 @@ public sealed class MiniMap : Component
 
     protected override void Start()
     {
-        frame = iconLayer?.Transform.Parent?.GameObject;
         var existing = new List<MiniMapItem>();
         World.FindObjectsOfType(existing);
         foreach (var item in existing) Track(item);
@@ -47,7 +46,12 @@ public sealed class MiniMap : Component
     protected override void LateUpdate()
     {
         bool on = shownSetting?.Invoke() ?? true;
-        if (frame is not null && frame.ActiveSelf != on) frame.SetActive(on);
+        if (on != shown)
+        {
+            // The map's own object stays on, so it can come back: what it draws is switched.
+            shown = on;
+            for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(on);
+        }
         if (!on || player is null || iconLayer is null) return;
         var heading = view ?? player;
         var forward = heading.Forward;
