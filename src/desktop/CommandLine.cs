@@ -21,12 +21,13 @@ public sealed class CommandLine
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for saves and the log (default: the user's data folder).", HelpName = "DIR" };
     private readonly Option<string?> scene;
     private readonly Option<int?> level = new("--level") { Description = "Level to start in: 1-100, or 101 for the team deathmatch.", HelpName = "N", CustomParser = r => ParseInt(r, 1, 101) };
-    private readonly Option<int?> gun = new("--gun") { Description = "Gun to carry: its place in the gun list, 0 for the first.", HelpName = "N", CustomParser = r => ParseInt(r, 0, int.MaxValue) };
+    private readonly Option<int?> gun = new("--gun") { Description = "Gun to carry: its place in the gun list, 0 for the first.", HelpName = "N", CustomParser = r => ParseInt(r, 0, GunCatalog.Guns.Count - 1) };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autopilot play." };
     private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames.", HelpName = "N", CustomParser = r => ParseInt(r, 1, int.MaxValue) };
     private readonly Option<double?> seconds = new("--seconds") { Description = "Quit after S seconds (headless: stepped seconds).", HelpName = "S", CustomParser = r => ParseDouble(r, 0, double.MaxValue, lowInclusive: false) };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE.", HelpName = "FILE" };
     private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write frame times to FILE as CSV (frame,real_ms,delta_ms).", HelpName = "FILE" };
+    private readonly Option<string?> viewLog = new("--view-log") { Description = "Write the view's heading and pitch, the gun's rounds and open overlays to FILE as CSV, one line a frame.", HelpName = "FILE" };
     private readonly Option<double?> fixedDt = new("--fixed-dt") { Description = "Step every frame by this many seconds, in (0, 1].", HelpName = "SECONDS", CustomParser = r => ParseDouble(r, 0, 1, lowInclusive: false) };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed for random draws (default: from the clock).", HelpName = "N", CustomParser = r => ParseInt(r, int.MinValue, int.MaxValue) };
     private readonly Option<bool> validateContent = new("--validate-content") { Description = "Check every level record against its world, print each problem, exit 1 if any." };
@@ -50,9 +51,10 @@ public sealed class CommandLine
         });
         screenshot.Validators.Add(r => CheckOutputFile(r, "--screenshot"));
         frameLog.Validators.Add(r => CheckOutputFile(r, "--frame-log"));
+        viewLog.Validators.Add(r => CheckOutputFile(r, "--view-log"));
 
         root = new RootCommand($"{Longshot.GameInfo.Title}: a single-player first-person sniper game.");
-        Option[] all = [headless, dataDir, scene, level, gun, autoplay, frames, seconds, screenshot, frameLog, fixedDt, seed, script, validateContent];
+        Option[] all = [headless, dataDir, scene, level, gun, autoplay, frames, seconds, screenshot, frameLog, viewLog, fixedDt, seed, script, validateContent];
         foreach (var o in all) root.Options.Add(o);
         foreach (var o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -92,6 +94,7 @@ public sealed class CommandLine
             Seconds = result.GetValue(seconds),
             Screenshot = FullPath(result.GetValue(screenshot)),
             FrameLog = FullPath(result.GetValue(frameLog)),
+            ViewLog = FullPath(result.GetValue(viewLog)),
             FixedDt = result.GetValue(fixedDt),
             Seed = givenSeed ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue),
             SeedFromClock = givenSeed is null,

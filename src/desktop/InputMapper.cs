@@ -86,6 +86,8 @@ public sealed class InputMapper
         var keys = InputBindings.Keys;
         for (int i = 0; i < keys.Length; i++)
         {
+            // A button the player bound to another key is pressed by that key (in the engine), not by its default.
+            if (input.IsRebound(keys[i].Button)) continue;
             down[keyButton[i]] |= devices.IsKeyDown(keys[i].Key);
             pressed[keyButton[i]] |= devices.IsKeyPressed(keys[i].Key);
         }

@@ -26,7 +26,11 @@ public sealed class RaylibAudioDevice : IDisposable
 
     public RaylibAudioDevice(Log log)
     {
+        // The device probe's own complaints stay quiet; the one warning below says what matters.
+        AlsaQuiet.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) log.Warning(UnavailableMessage);
     }

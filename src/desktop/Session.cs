@@ -19,6 +19,7 @@ public sealed class Session : IRunLoopClient, IDisposable
     private readonly ScriptRunner? script;
     private readonly TextWriter stderr;
     private readonly StreamWriter? frameLog;
+    private readonly ViewLog? viewLog;
     private readonly char[] number = new char[32];
     private long lastFrameEnd;
     private bool failureReported;
@@ -37,6 +38,7 @@ public sealed class Session : IRunLoopClient, IDisposable
             frameLog = new StreamWriter(options.FrameLog, append: false);
             frameLog.WriteLine("frame,real_ms,delta_ms");
         }
+        if (options.ViewLog is not null) viewLog = new ViewLog(options.ViewLog);
     }
 
     /// <summary>Frames completed so far.</summary>
@@ -68,6 +70,7 @@ public sealed class Session : IRunLoopClient, IDisposable
         FramesRun++;
         long now = Stopwatch.GetTimestamp();
         WriteFrameLine(Stopwatch.GetElapsedTime(lastFrameEnd, now).TotalMilliseconds);
+        viewLog?.Write(world, FramesRun);
         lastFrameEnd = now;
 
         if (script?.TakeScreenshotRequest() is string shot) Save(screenshots, Path.GetFullPath(shot));
@@ -127,5 +130,9 @@ public sealed class Session : IRunLoopClient, IDisposable
             frameLog!.Write(number, 0, written);
     }
 
-    public void Dispose() => frameLog?.Dispose();
+    public void Dispose()
+    {
+        frameLog?.Dispose();
+        viewLog?.Dispose();
+    }
 }

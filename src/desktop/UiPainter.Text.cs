@@ -51,6 +51,8 @@ public sealed partial class UiPainter
         }
         else LayOut(size, text.Wrap ? rect.Width : float.MaxValue);
 
+        var outline = ToRl(text.Outline, alpha);
+        float outlineWidth = MathF.Max(1f, text.OutlineWidth * pixelScale);
         float lineHeight = size * text.LineSpacing;
         float total = lines.Count * lineHeight;
         int align = (int)text.Alignment;
@@ -75,11 +77,25 @@ public sealed partial class UiPainter
             {
                 ref var g = ref glyphs[i];
                 if (g.Codepoint != ' ' && g.Color.A > 0)
-                    Raylib.DrawTextCodepoint(g.Bold ? bold : regular, g.Codepoint, new Vector2(MathF.Round(x), MathF.Round(y)), size, g.Color);
+                {
+                    var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                    if (outline.A > 0) DrawOutline(g.Bold ? bold : regular, g.Codepoint, at, size, outlineWidth, outline, g.Color.A);
+                    Raylib.DrawTextCodepoint(g.Bold ? bold : regular, g.Codepoint, at, size, g.Color);
+                }
                 x += g.Advance * scale;
             }
             y += lineHeight;
         }
+    }
+
+    private static readonly Vector2[] OutlineDirections =
+        [new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
+
+    private static void DrawOutline(Font font, int codepoint, Vector2 at, float size, float width, RlColor color, byte glyphAlpha)
+    {
+        color.A = (byte)(color.A * glyphAlpha / 255);
+        for (int d = 0; d < OutlineDirections.Length; d++)
+            Raylib.DrawTextCodepoint(font, codepoint, at + OutlineDirections[d] * width, size, color);
     }
 
     private void CollectGlyphs(IReadOnlyList<TextRun> runs, bool allBold, float alpha)

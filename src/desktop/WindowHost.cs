@@ -32,14 +32,14 @@ public static class WindowHost
         var sound = new RaylibAudioDevice(world.Log);
         world.Audio.Device = new EngineAudioOutput(sound);
         bool inFrame = false;
+        var display = new DisplaySettings(vsync || world.App.TargetFrameRate <= 0 ? 0 : world.App.TargetFrameRate);
         try
         {
             while (true)
             {
                 float measured = Raylib.GetFrameTime();
                 float delta = client.BeforeFrame(measured);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                    Raylib.ToggleBorderlessWindowed();
+                display.Apply(Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))));
                 input.Map(world.Input, measured);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Screen.Width = w;

@@ -11,7 +11,7 @@ namespace Longshot.Engine;
 /// add up. <see cref="BeginFrame"/> latches it all at the start of every frame so that "pressed
 /// this frame" and "released this frame" hold for the whole frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly HashSet<string> buttonsRaw = new();
     private readonly HashSet<string> buttonsDevice = new();
@@ -33,6 +33,9 @@ public sealed class InputState
     private readonly Dictionary<string, float> axesLatched = new();
     private readonly Dictionary<string, float> axesSmoothed = new();
     private readonly Dictionary<string, float> axesAccum = new();
+    private readonly HashSet<string> buttonsSwallowed = new();
+    private readonly bool[] keysSwallowed = new bool[128];
+    private readonly bool[] mouseSwallowed = new bool[3];
     private Vector2 mousePositionRaw;
     private Vector2 mouseDeltaAccum;
     private float scrollAccum;
@@ -84,6 +87,18 @@ public sealed class InputState
         foreach (var name in InputNames.Axes) { axesRaw[name] = 0; axesDevice[name] = 0; }
     }
 
+    /// <summary>
+    /// Makes every button, key and mouse button held now read as released until it is let go
+    /// (an overlay closed under the player's finger must not turn the click into a shot).
+    /// </summary>
+    public void SwallowHeld()
+    {
+        foreach (var name in buttonsHeld) buttonsSwallowed.Add(name);
+        for (int i = 0; i < keysHeld.Length; i++) if (keysHeld[i]) keysSwallowed[i] = true;
+        for (int i = 0; i < mouseHeld.Length; i++) if (mouseHeld[i]) mouseSwallowed[i] = true;
+        ApplySwallowed();
+    }
+
     internal void BeginFrame(float realDelta)
     {
         // Copied by hand: UnionWith takes an IEnumerable and boxes the enumerator every frame.
@@ -96,6 +111,8 @@ public sealed class InputState
 
         Latch(keysRaw, keysDevice, keysHeld, keysPrev, keysTapped);
         Latch(mouseRaw, mouseDevice, mouseHeld, mousePrev, mouseTapped);
+        ApplyKeyBindings();
+        ApplySwallowed();
 
         MousePosition = mousePositionRaw;
         MouseDelta = mouseDeltaAccum;
@@ -127,6 +144,28 @@ public sealed class InputState
         if (target != 0 && Math.Sign(target) != Math.Sign(current)) current = 0; // snap on reversal
         float step = rate * dt;
         return Math.Abs(target - current) <= step ? target : current + Math.Sign(target - current) * step;
+    }
+
+    /// <summary>Clears what is swallowed from the held state; a released one stops being swallowed.</summary>
+    private void ApplySwallowed()
+    {
+        if (buttonsSwallowed.Count > 0)
+        {
+            buttonsSwallowed.RemoveWhere(name => !buttonsRaw.Contains(name) && !buttonsDevice.Contains(name) && !buttonsHeld.Contains(name));
+            foreach (var name in buttonsSwallowed) buttonsHeld.Remove(name);
+        }
+        Swallow(keysSwallowed, keysRaw, keysDevice, keysHeld);
+        Swallow(mouseSwallowed, mouseRaw, mouseDevice, mouseHeld);
+    }
+
+    private static void Swallow(bool[] swallowed, bool[] raw, bool[] device, bool[] held)
+    {
+        for (int i = 0; i < swallowed.Length; i++)
+        {
+            if (!swallowed[i]) continue;
+            if (!raw[i] && !device[i]) swallowed[i] = false;
+            held[i] = false;
+        }
     }
 
     private static void CopyInto(HashSet<string> from, HashSet<string> to)

@@ -70,6 +70,10 @@ public sealed class Text : Graphic
     public int MinSize { get; set; } = 10;
     public int MaxSize { get; set; } = 40;
     public float LineSpacing { get; set; } = 1f;
+    /// <summary>An outline round every glyph, so the text reads on any background; transparent for none.</summary>
+    public Color Outline { get; set; } = new(0f, 0f, 0f, 0f);
+    /// <summary>Outline thickness in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 2f;
 
     protected internal override void OnCloned(Component original)
     {

@@ -117,7 +117,7 @@ public sealed partial class CameraControl
         else
         {
             var anim = CamAndWeapAnimsComponent?.CamPos ?? Vector3.Zero;
-            var bob = IronsightsComponent!.CamPositionBobAmt;
+            var bob = GameSettings.Current.HeadBob ? IronsightsComponent!.CamPositionBobAmt : Vector2.Zero;
             camPos = tempLerpPos + player.Right * (anim.X * bob.X) + new Vector3(0f, dampOrg + anim.Y * bob.Y, 0f);
             FirstPersonUpdate();
         }

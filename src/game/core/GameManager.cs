@@ -54,7 +54,11 @@ public sealed partial class GameManager
     private GameManager() { }
 
     /// <summary>Forgets the run's state; for tests that need a fresh run.</summary>
-    public static void ResetForNewRun() => instance = null;
+    public static void ResetForNewRun()
+    {
+        instance = null;
+        GameSettings.ResetForNewRun();
+    }
 
     public void TaskComplete()
     {

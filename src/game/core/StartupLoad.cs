@@ -9,6 +9,8 @@ public static class StartupLoad
         if (state.Initialized) return;
         SaveData.Instance = new SaveData();
         Quor_SaveLoad.LoadProgress();
+        GameSettings.ResetForNewRun();
+        _ = GameSettings.Current;
         state.Initialized = true;
     }
 }

@@ -5,6 +5,7 @@ using Longshot.Core;
 using Longshot.Enemies;
 using Longshot.Engine;
 using Longshot.Level;
+using Longshot.Platform.MiniMap;
 using Longshot.Scenes;
 using Longshot.Tdm;
 
@@ -52,6 +53,7 @@ public partial class HealthScript
             else if (animator is not null) animator.Enabled = false;
             if (gunScript is not null) gunScript.Enabled = false;
             CountKill();
+            GetComponent<MiniMapItem>()?.RemoveIcon(true);
             PlayKillSound();
         }
         finally
@@ -108,7 +110,7 @@ public partial class HealthScript
         var state = GameManager.Instance;
         GameObject.FindWithTag(GameManager.ControllerTag)?.GetComponent<Quor_GameController>()?.Update_Kill_Score_normal_mode();
         Debug.Log(state.EnemiesKilled_level + "----------" + state.enemies_to_kill_level);
-        if (state.EnemiesKilled_level == state.enemies_to_kill_level - 1 && !state.IsTDM) state.useSlomo = true;
+        if (state.EnemiesKilled_level == state.enemies_to_kill_level - 1 && !state.IsTDM && GameSettings.Current.KillCam) state.useSlomo = true;
     }
 
     partial void OnStopAction()

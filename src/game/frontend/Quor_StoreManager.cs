@@ -17,6 +17,9 @@ public sealed class Quor_StoreManager : Component
     public VirtualItem[] VirtualItems = [];
     public Text? Coins;
 
+    /// <summary>Optional label that says why a purchase did not go through.</summary>
+    public Text? Notice;
+
     /// <summary>Optional label telling the player what they have bought this run.</summary>
     public Text? InventoryText;
 
@@ -46,7 +49,14 @@ public sealed class Quor_StoreManager : Component
         var save = SaveData.Instance;
         if (save is null || id < 0 || id >= VirtualItems.Length) return;
         var item = VirtualItems[id];
-        if (save.Coins < item.Price) return;
+        if (save.Coins < item.Price)
+        {
+            if (Notice is not null)
+                Notice.Content = "Not enough coins for " + item.Name + ": " + (item.Price - save.Coins).ToString("N0", CultureInfo.InvariantCulture)
+                    + " more needed. Missions and videos earn coins.";
+            return;
+        }
+        if (Notice is not null) Notice.Content = "";
         if (item.ItemKey != StoreCatalog.BulletsKey)
         {
             Debug.LogWarning("Store item '" + item.Name + "' has key '" + item.ItemKey + "', which the game cannot grant; it was not sold.");

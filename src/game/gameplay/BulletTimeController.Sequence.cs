@@ -34,6 +34,7 @@ public sealed partial class BulletTimeController
 
         activeBullet = bullet;
         running = true;
+        skipHint?.SetActive(GameSettings.Current.SkipHint);
         CreateBulletPath(bulletTransform, setup.avaliableTrack!);
         CreateDolly(setup);
         cameraBrain?.GameObject.SetActive(true);
@@ -157,6 +158,7 @@ public sealed partial class BulletTimeController
         cameraBrain?.GameObject.SetActive(false);
         GunObject?.SetActive(true);
         SetCanvasGroups(1f);
+        skipHint?.SetActive(false);
         timeScaleController?.SpeedUpTime();
         DestroyCameraSetup();
         if (activeBullet.IsAlive()) Destroy(activeBullet!.GameObject);

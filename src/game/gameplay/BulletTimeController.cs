@@ -28,6 +28,8 @@ public sealed partial class BulletTimeController : Component
     private List<TargetTrackingSetup> clearTracks = new();
     private bool isLastCameraActive;
     public CanvasGroup[] canvases = [];
+    /// <summary>Shown while the sequence runs: how to skip it.</summary>
+    public GameObject? skipHint;
     private Vector3 targetPoint;
     private CharacterDamage? characterDamageRef;
     private float damageRef;

@@ -7,6 +7,7 @@ using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Platform.CameraRig;
 using Longshot.Platform.FpsKit;
+using Longshot.Platform.UI;
 using Longshot.Scenes;
 
 /// <summary>
@@ -45,6 +46,7 @@ public static class BulletTimeRigBuilder
         controller.enemyTrackingSetup = EnemyTracks();
         controller.canvases = HudGroups();
         controller.GunObject = rig.Weapons.GameObject;
+        controller.skipHint = BuildSkipHint();
 
         var spawn = new GameObject("BulletSpawn");
         spawn.Transform.SetParent(rig.MainCamera.Transform, false);
@@ -64,6 +66,19 @@ public static class BulletTimeRigBuilder
             shooter.impacts = rig.Impacts;
         }
         return controller;
+    }
+
+    public const string SkipHintText = "Enter  Skip";
+
+    /// <summary>The "Enter  Skip" plate in the lower right corner, over everything but the overlays.</summary>
+    private static GameObject BuildSkipHint()
+    {
+        var canvas = UiFactory.CreateCanvas("KillCamHint", sortingOrder: 15);
+        var plate = GameUi.Panel(canvas, "SkipHint", new Color(0.05f, 0.07f, 0.10f, 0.72f), new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(190f, 44f));
+        plate.RaycastTarget = false;
+        GameUi.Label(plate, "SkipHintText", SkipHintText, 22, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(180f, 40f), bold: true).RaycastTarget = false;
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
     }
 
     /// <summary>Adds <paramref name="group"/> to the canvases the cinematic fades out.</summary>

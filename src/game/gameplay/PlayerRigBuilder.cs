@@ -86,6 +86,7 @@ public static partial class PlayerRigBuilder
         var impacts = impactsObj.AddComponent<ImpactEffects>();
 
         var hud = BuildHud(out var hitMarker, out var healthBar, out var painFlash, out var overlay, out var breathMeter, out var breathBar, out var zoomLabel);
+        hitMarker.showWhen = static () => GameSettings.Current.HitMarkers;
         var hudView = hud.GameObject.AddComponent<PlayerHud>();
 
         var sway = weaponsObj.AddComponent<GunSway>();
@@ -186,6 +187,7 @@ public static partial class PlayerRigBuilder
 
         Cursor.LockState = CursorLockMode.Locked;
         Cursor.Visible = false;
+        root.AddComponent<OverlayPause>();
         return new PlayerRig(root, body, player, walker, input, look, control, cam, weapons, scope, scopeControl, hitMarker, impacts, overlay);
     }
 

@@ -20,7 +20,7 @@ public static class WeaponCatalog
     [
         new(GunStyle.BoltSniper, 5, 1.2f, 10f, 22f),   // Ranger M1
         new(GunStyle.Marksman, 10, 0.45f, 14f, 26f),   // Marksman R2
-        new(GunStyle.Carbine, 20, 0.16f, 20f, 30f),   // Falcon SR
+        new(GunStyle.Carbine, 20, 0.16f, 14f, 28f),   // Falcon SR
         new(GunStyle.BoltSniper, 5, 1.25f, 8f, 22f),   // Harrier 308
         new(GunStyle.SemiSniper, 10, 0.55f, 8f, 22f),  // Nightjar S
         new(GunStyle.BoltSniper, 5, 1.3f, 6f, 22f),    // Kestrel LR
@@ -44,7 +44,7 @@ public static class WeaponCatalog
             var g = shop[i];
             var h = i < Handlings.Length ? Handlings[i] : new Handling(GunStyle.BoltSniper, 5, 1.2f, 8f, 22f);
             guns[i] = new GunSpec(g.GunName, h.Style, g.Accuracy, g.Stabilty, g.Damage, g.Relaod,
-                h.Magazine, h.ShotInterval, h.MinFov, h.MaxFov, g.Look.Body, g.Look.Metal);
+                h.Magazine, h.ShotInterval, h.MinFov, h.MaxFov, GunModel.Parts(g.Look));
         }
         return guns;
     }

@@ -12,11 +12,18 @@ public sealed class PauseShortcut : Component
 
     public Quor_GameController? Controller;
 
+    /// <summary>Dialogs opened from the pause panel; the key closes the open one first.</summary>
+    public List<GameObject> Dialogs = new();
+
     protected override void Update()
     {
         if (Controller is null || !Input.GetButtonDown(PauseButton)) return;
         var pause = Controller.Game_Elements.PauseMenu;
         if (pause is null) return;
+        foreach (var dialog in Dialogs)
+            if (dialog.ActiveSelf && World.Ui.IsTopModal(dialog)) { dialog.SetActive(false); return; }
+        // An overlay above the game (an ad card, a dialog) takes the key; only the pause panel itself answers it.
+        if (World.Ui.ModalOpen && !World.Ui.IsTopModal(pause)) return;
         if (pause.ActiveSelf) Resume();
         else if (!Controller.OutcomeDecided && !(Controller.Game_Elements.LoadingScreen?.ActiveSelf ?? false)) Pause();
     }

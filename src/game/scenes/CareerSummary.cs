@@ -27,10 +27,23 @@ public sealed class CareerSummary : Component
         if (Missions is not null) Missions.Content = "Missions completed: " + done.ToString(CultureInfo.InvariantCulture) + " / 100";
         if (Guns is not null) Guns.Content = "Rifles owned: " + owned.ToString(CultureInfo.InvariantCulture) + " / " + GunCatalog.Guns.Count.ToString(CultureInfo.InvariantCulture);
         if (Next is not null)
-        {
-            int turkey = Math.Clamp(save.LevelEnv4, 1, LevelNumbering.ButtonsPerEnvironment);
-            Next.Content = "Next in " + LevelNumbering.Title(4) + ": mission " + turkey.ToString(CultureInfo.InvariantCulture)
+            Next.Content = NextMission(save, GameManager.Instance)
                 + "\nSpare rounds this session: " + RunInventory.ExtraBullets.ToString(CultureInfo.InvariantCulture);
-        }
     }
+
+    /// <summary>
+    /// Where to carry on: the next mission of the environment played last this run, or else of the
+    /// first environment with a mission left; every environment finished says so.
+    /// </summary>
+    public static string NextMission(SaveData save, GameManager state)
+    {
+        int env = state.current_mode is not null && !state.IsTDM && LevelNumbering.IsEnvironment(state.CurrentEnv) && Left(save, state.CurrentEnv)
+            ? state.CurrentEnv : -1;
+        for (int e = 0; env < 0 && e < LevelNumbering.EnvironmentCount; e++) if (Left(save, e)) env = e;
+        if (env < 0) return "Every mission completed";
+        int next = Math.Clamp(LevelNumbering.Counter(save, env), 1, LevelNumbering.ButtonsPerEnvironment);
+        return "Next in " + LevelNumbering.Title(env) + ": mission " + next.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static bool Left(SaveData save, int env) => LevelNumbering.Counter(save, env) <= LevelNumbering.ButtonsPerEnvironment;
 }

@@ -21,14 +21,14 @@ public static class GameLaunch
         var state = GameManager.Instance;
         if (gun is { } g)
         {
-            if (g >= 0 && g < SaveData.GunCount)
+            if (g >= 0 && g < GunCatalog.Guns.Count)
             {
                 state.CurrentPlayer = g + 1;
                 log.Info("Starting with gun " + g + ".");
             }
             else
             {
-                log.Warning("There is no gun " + g + " (guns are numbered 0 to " + (SaveData.GunCount - 1) + "); the default gun is used.");
+                log.Warning("There is no gun " + g + " (guns are numbered 0 to " + (GunCatalog.Guns.Count - 1) + "); the default gun is used.");
             }
         }
         if (level is not { } n) return scene;

@@ -35,6 +35,8 @@ public static partial class GamePlayScene
         GameUi.Label(card, "DeathHint", "Full health, same mission, same progress.", 18, GameUi.TextDim, GameUi.Center, new(0f, -60f), new(560f, 28f));
         Buttons(card, ("Menu", controller.MainMenu, false), ("Retry", controller.RetryLevel, false));
 
+        // Modal, but the world goes on behind it as the death sequence expects.
+        screen.GameObject.AddComponent<ModalPanel>().PausesGame = false;
         screen.GameObject.SetActive(false);
         manager.screen = screen.GameObject;
         manager.NA = HudArt.NoVideo;

@@ -57,8 +57,13 @@ public static partial class GamePlayScene
         ui.LoadingScreen = loading.GameObject;
 
         // Panels wait hidden; the controller hides them again at level start and shows each when it is due.
+        // All are modal: nothing pressed on them reaches the game. The outcome panels and the
+        // loading screen come with the game already stopped or leaving; the pause panel stops it itself.
         foreach (var panel in new[] { ui.LevelComplete, ui.LevelComplete_TDM, ui.LevelFailed, ui.LevelFailed_TDM, ui.PauseMenu, ui.LoadingScreen })
-            panel!.SetActive(false);
+        {
+            panel!.AddComponent<ModalPanel>().PausesGame = false;
+            panel.SetActive(false);
+        }
     }
 
     /// <summary>A full-screen dimmer holding a centred card with a title.</summary>

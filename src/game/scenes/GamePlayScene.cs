@@ -27,6 +27,9 @@ public static partial class GamePlayScene
     public const float WinDelay = 1.5f;
     public const float LooseDelay = 1.5f;
 
+    /// <summary>Volume of the music loop at full music volume.</summary>
+    private const float MusicLoudness = 0.45f;
+
     /// <summary>Whether F8 / F9 complete or lose objectives (runs started at a level from the command line).</summary>
     public static bool DeveloperShortcuts { get; set; }
 
@@ -67,7 +70,12 @@ public static partial class GamePlayScene
         BuildMatchHud(canvas, controller, controller.Levels[record.Number - 1]);
         BuildPlayHud(manager, controller);
         BuildDeathScreen(manager, controller);
-        AddEffects(manager);
+        BuildPauseSettings(manager, controller, pause);
+        var sfx = AddEffects(manager);
+        var start = BuildMissionStart(canvas, controller, manager, sfx, record);
+        BuildMiniMap(canvas, manager, record);
+        BuildCutscene(record, manager, start.Countdown);
+        OutlineHudTexts();
         // Built last, so the HUD canvases it fades exist.
         if (scene.Parts.Get<PlayerRig>() is { } rig) BulletTimeRigBuilder.Attach(rig);
 
@@ -106,7 +114,7 @@ public static partial class GamePlayScene
         source.Clip = LevelSounds.Music;
         source.Loop = true;
         source.PlayOnAwake = true;
-        source.Volume = 0.45f;
+        source.Volume = MusicLoudness * GameSettings.Current.MusicVolume / 100f;
         source.OutputAudioMixerGroup = musicGroup;
 
         var countDown = new GameObject("CountDown");

@@ -7,6 +7,7 @@ using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Frontend;
+using Longshot.Gameplay;
 using Longshot.Platform.UI;
 using Longshot.Services;
 
@@ -87,27 +88,13 @@ public static class MainMenuScene
 
     private static GameObject BuildSettings(Canvas canvas, Quor_MainMenu menu, out GameObject confirm)
     {
-        var state = GameManager.Instance;
-        var card = MenuKit.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(680f, 500f), null);
+        var card = SettingsPanel.Build(canvas, new SettingsPanel.SessionControls(menu.MuteSound, menu.AutoFire,
+            on => GameManager.Instance.AutoAim = on, menu.Sensitivty));
         var root = card.Transform.Parent!.GameObject;
-        AddClose(card, root);
-        // The toggles show the run's current settings; the menu writes them back when they change.
-        MenuKit.Switch(card, "SoundToggle", "Sound", new Vector2(0f, 110f), !state.MuteSound, on => menu.MuteSound(!on));
-        MenuKit.Switch(card, "AutoFireToggle", "Auto fire", new Vector2(0f, 40f), state.AutoShoot, menu.AutoFire);
-        var value = GameUi.Label(card, "SensitivityValue", LookSensitivity.Name(state.Sensitivity), 22, GameUi.Accent, GameUi.Center,
-            new Vector2(130f, -12f), new Vector2(300f, 28f));
-        MenuKit.Stepper(card, "SensitivitySlider", "Look sensitivity", new Vector2(0f, -40f), LookSensitivity.Min, LookSensitivity.Max,
-            LookSensitivity.Clamp(state.Sensitivity), v =>
-            {
-                menu.Sensitivty((int)v);
-                value.Content = LookSensitivity.Name((int)v);
-            });
-
         var resetConfirm = BuildResetConfirm(canvas, menu);
         confirm = resetConfirm;
-        MenuKit.Button(card, "ResetBtn", "Reset progress", GameUi.Bottom, new Vector2(0f, 40f), new Vector2(300f, 54f),
+        MenuKit.Button(card, "ResetBtn", "Reset progress", GameUi.Bottom, new Vector2(0f, 36f), new Vector2(300f, 54f),
             () => resetConfirm.SetActive(true), fontSize: 22).GetComponent<Image>()!.Color = new Color(0.55f, 0.20f, 0.18f);
-        root.SetActive(false);
         return root;
     }
 
@@ -127,18 +114,30 @@ public static class MainMenuScene
         return root;
     }
 
+    // The controls come from the one table the armoury range and the tests share, two columns of key and action.
     private static GameObject BuildHelp(Canvas canvas)
     {
-        var card = MenuKit.Dialog(canvas, "HelpScreen", "How to play", new Vector2(820f, 520f));
+        var card = MenuKit.Dialog(canvas, "HelpScreen", "How to play", new Vector2(1000f, 580f));
         var root = card.Transform.Parent!.GameObject;
         AddClose(card, root);
         MenuKit.Body(card, "HelpText",
-            "Pick an environment and a mission, choose a rifle and complete the objectives before time runs out.\n\n" +
-            "Mouse: look around.   Right button: scope in.   Left button: fire.\n" +
-            "R: reload.   P or Esc: pause.\n\n" +
-            "Every enemy pays 300 coins the first time you complete a mission. Spend coins on better rifles " +
-            "in the armoury, or on spare rounds in the store. The last kill of a mission may follow the bullet all the way.",
-            new Vector2(0f, -20f), new Vector2(740f, 360f), 24, TextAnchor.UpperLeft, GameUi.TextLight);
+            "Pick an environment and a mission, choose a rifle and complete the objectives before time runs out.",
+            new Vector2(0f, 186f), new Vector2(940f, 30f), 20, TextAnchor.MiddleCenter, GameUi.TextLight);
+        var lines = ControlsHelp.Lines;
+        int perColumn = (lines.Length + 1) / 2;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float x = i < perColumn ? -240f : 240f, y = 146f - (i % perColumn) * 30f;
+            var (_, keys, action) = lines[i];
+            var chip = GameUi.Panel(card, "HelpKey" + i, new Color(0.20f, 0.25f, 0.32f), GameUi.Center, new Vector2(x - 150f, y), new Vector2(150f, 26f));
+            chip.RaycastTarget = false;
+            GameUi.Label(chip, "HelpKeyText", keys, 17, GameUi.Accent, GameUi.Center, Vector2.Zero, new Vector2(146f, 24f), bold: true);
+            GameUi.Label(card, "HelpAction" + i, action, 18, GameUi.TextLight, GameUi.Center, new Vector2(x + 70f, y), new Vector2(270f, 26f), TextAnchor.MiddleLeft);
+        }
+        MenuKit.Body(card, "HelpCoins",
+            "Every enemy pays 300 coins the first time you complete a mission. Spend coins on better rifles in the armoury, "
+            + "or on spare rounds in the store. The last kill of a mission may follow the bullet all the way.",
+            new Vector2(0f, -238f), new Vector2(900f, 56f), 19, TextAnchor.UpperCenter, GameUi.TextDim);
         return root;
     }
 

@@ -16,6 +16,8 @@ public sealed class MenuBackKey : Component
     protected override void Update()
     {
         if (Application.IsAndroid || !Input.GetButtonDown(InputNames.Back)) return;
+        // An overlay that is not one of this menu's dialogs (an ad card) sits on top and keeps the key.
+        if (World.Ui.TopModal is { } top && !Dialogs.Contains(top.GameObject)) return;
         for (int i = Dialogs.Count - 1; i >= 0; i--)
         {
             if (Dialogs[i] is { ActiveSelf: true } dialog)

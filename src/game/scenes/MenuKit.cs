@@ -96,6 +96,7 @@ public static class MenuKit
     public static Image Dialog(Component canvas, string name, string title, Vector2 size, Action? onClose = null)
     {
         var shade = GameUi.Panel(canvas, name, new Color(0f, 0f, 0f, 0.72f));
+        shade.GameObject.AddComponent<ModalPanel>();
         var card = Card(shade, name + "Card", GameUi.Center, Vector2.Zero, size);
         GameUi.Panel(card, "Stripe", GameUi.Accent, GameUi.Top, new Vector2(0f, -2f), new Vector2(size.X - 4f, 6f)).RaycastTarget = false;
         GameUi.Label(card, "Title", title, 38, GameUi.TextLight, GameUi.Top, new Vector2(0f, -50f), new Vector2(size.X - 120f, 56f), bold: true);

@@ -105,28 +105,27 @@ public static class PlayerSelectionScene
         shop.Selection_UI.PlayBtn = play;
         var storeBtn = MenuKit.Button(canvas, "StoreBtn", "Store", MenuKit.BottomLeft, new Vector2(20f, 78f), new Vector2(330f, 50f), () => { }, fontSize: 22);
 
-        shop.NotEnoughCoins_panel = BuildNotEnoughCoins(canvas, shop, out var openStoreFromPanel);
+        shop.NotEnoughCoins_panel = BuildNotEnoughCoins(canvas, shop);
         var store = StorePanel.Build(canvas).GameObject;
         storeBtn.OnClick.AddListener(() => store.SetActive(true));
-        openStoreFromPanel.OnClick.AddListener(() =>
-        {
-            shop.CloseNotEnoughCoins();
-            store.SetActive(true);
-        });
 
         var loading = BuildLoading(canvas, shop);
         shop.Selection_UI.LoadingScreen = loading;
         controllerObject.AddComponent<MenuBackKey>().Dialogs.AddRange([shop.NotEnoughCoins_panel, store]);
     }
 
-    private static GameObject BuildNotEnoughCoins(Canvas canvas, Quor_PlayerSelection shop, out Button openStore)
+    // Falling short offers what earns coins: missions, and a house video that pays.
+    private static GameObject BuildNotEnoughCoins(Canvas canvas, Quor_PlayerSelection shop)
     {
-        var card = MenuKit.Dialog(canvas, "NotEnoughCoins_panel", "Not enough coins", new Vector2(640f, 340f));
+        var card = MenuKit.Dialog(canvas, "NotEnoughCoins_panel", "Not enough coins", new Vector2(680f, 380f), shop.CloseNotEnoughCoins);
         var root = card.Transform.Parent!.GameObject;
-        MenuKit.Body(card, "NotEnoughText", "Complete missions to earn coins: every enemy pays 300 coins the first time you finish a mission.",
-            new Vector2(0f, 20f), new Vector2(560f, 90f));
-        MenuKit.Button(card, "NotEnoughBack", "Back to the armoury", GameUi.Bottom, new Vector2(-140f, 40f), new Vector2(260f, 56f), shop.CloseNotEnoughCoins, fontSize: 22);
-        openStore = MenuKit.Button(card, "NotEnoughStore", "Open the store", GameUi.Bottom, new Vector2(140f, 40f), new Vector2(260f, 56f), static () => { }, primary: true, fontSize: 22);
+        var text = MenuKit.Body(card, "NotEnoughText", "", new Vector2(0f, 40f), new Vector2(600f, 90f));
+        var offer = root.AddComponent<CoinVideoOffer>();
+        offer.Notice = MenuKit.Body(card, "NotEnoughNotice", "", new Vector2(0f, -40f), new Vector2(600f, 30f), 20, TextAnchor.MiddleCenter, MenuArt.Gold);
+        offer.Paid += () => { shop.UpdateCoins(); NotEnoughCoins.Explain(text, shop); };
+        root.AddComponent<NotEnoughCoins>().Init(text, shop);
+        MenuKit.Button(card, "NotEnoughMissions", "Play a mission", GameUi.Bottom, new Vector2(-150f, 40f), new Vector2(270f, 56f), shop.BackBtn, fontSize: 22);
+        MenuKit.Button(card, "NotEnoughVideo", "Watch a video  +" + CoinVideoOffer.Reward, GameUi.Bottom, new Vector2(150f, 40f), new Vector2(270f, 56f), offer.Watch, primary: true, fontSize: 22);
         root.SetActive(false);
         return root;
     }

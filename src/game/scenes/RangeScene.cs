@@ -76,12 +76,12 @@ public static class RangeScene
     private static void AddHelp(PlayerRig rig)
     {
         var canvas = UiFactory.CreateCanvas("RangeHelp", sortingOrder: 4);
-        var panel = GameUi.Panel(canvas, "HelpPanel", new Color(0.05f, 0.07f, 0.1f, 0.72f), new(0f, 1f), new(170f, -150f), new(300f, 260f));
+        var panel = GameUi.Panel(canvas, "HelpPanel", new Color(0.05f, 0.07f, 0.1f, 0.72f), new(0f, 1f), new(170f, -150f), new(300f, 56f + ControlsHelp.Lines.Length * 15f));
         panel.RaycastTarget = false;
         GameUi.Label(panel.GetComponent<RectTransform>()!, "HelpTitle", "RANGE · CONTROLS", 18, GameUi.Accent, new(0.5f, 1f), new(0f, -18f), new(280f, 24f), bold: true);
         var lines = ControlsHelp.Lines;
         for (int i = 0; i < lines.Length; i++)
-            GameUi.Label(panel.GetComponent<RectTransform>()!, "Help " + lines[i].Button, lines[i].Keys + "  " + lines[i].Action, 14, GameUi.TextLight,
+            GameUi.Label(panel.GetComponent<RectTransform>()!, "Help " + i, lines[i].Keys + "  " + lines[i].Action, 14, GameUi.TextLight,
                 new(0.5f, 1f), new(0f, -42f - i * 15f), new(280f, 16f), TextAnchor.MiddleLeft);
         var board = canvas.GameObject.AddComponent<RangeScoreboard>();
         board.help = panel.GameObject;

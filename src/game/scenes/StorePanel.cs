@@ -43,6 +43,7 @@ public static class StorePanel
                 Icon = MenuArt.Ammo, ItemButton = button,
             };
         }
+        store.Notice = MenuKit.Body(card, "StoreNotice", "", new Vector2(0f, -172f), new Vector2(820f, 30f), 20, TextAnchor.MiddleCenter, new Color(0.98f, 0.55f, 0.45f));
         store.InventoryText = MenuKit.Body(card, "StoreInventory", "", new Vector2(0f, -205f), new Vector2(820f, 34f), 22, TextAnchor.MiddleCenter, GameUi.TextDim);
         root.SetActive(false);
         return store;

@@ -6,6 +6,7 @@ using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Gameplay;
 using Longshot.Maps;
+using Longshot.Platform.FpsKit;
 using Longshot.Tests.Harness;
 
 public class SequenceTests
@@ -15,6 +16,45 @@ public class SequenceTests
         GameManager.Instance.useSlomo = true;
         f.ShootAt(f.Chest, 150f);
         Assert.False(f.Controller.IsIdle);
+    }
+
+    [Fact]
+    public void The_kill_cam_says_how_to_skip_drops_the_sound_in_slow_motion_and_sprays_blood_at_the_impact()
+    {
+        using var f = new BulletTimeFixture();
+        var hint = f.Controller.skipHint!;
+        Assert.False(hint.ActiveSelf);
+        StartKill(f);
+        Assert.True(hint.ActiveSelf);
+        Assert.True(f.Game.HasLabel(BulletTimeRigBuilder.SkipHintText));
+        Assert.True(f.Game.StepUntil(() => f.Controller.IsLastCameraActive, 5f));
+        Assert.True(AudioListener.Volume < 0.5f, "the sound drops while time is slow");
+        // The wound sprays droplets that hang in the slow time.
+        int before = f.Rig.Impacts.DropletsFlying;
+        f.Rig.Impacts.Spawn(f.Chest.Transform.Position, -Vector3.UnitZ, "HitBox");
+        Assert.Equal(before + ImpactEffects.DropletsPerHit, f.Rig.Impacts.DropletsFlying);
+        f.Game.Seconds(0.5f);
+        Assert.True(f.Rig.Impacts.DropletsFlying >= ImpactEffects.DropletsPerHit, "half a real second is a tenth of one in slow motion");
+        Assert.True(f.Game.StepUntil(() => f.Controller.IsIdle, 10f));
+        f.Game.Seconds(1f);
+        Assert.Equal(0, f.Rig.Impacts.DropletsFlying);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Fact]
+    public void Without_the_skip_hint_setting_the_kill_cam_shows_no_plate_and_without_hit_markers_a_hit_shows_none()
+    {
+        using var f = new BulletTimeFixture();
+        GameSettings.Current.SkipHint = false;
+        GameSettings.Current.HitMarkers = false;
+        StartKill(f);
+        Assert.False(f.Controller.skipHint!.ActiveSelf);
+        f.Rig.HitMarker.Refresh();
+        Assert.False(f.Rig.HitMarker.Showing);
+        GameSettings.Current.HitMarkers = true;
+        f.Rig.HitMarker.Refresh();
+        Assert.True(f.Rig.HitMarker.Showing);
     }
 
     [Fact]

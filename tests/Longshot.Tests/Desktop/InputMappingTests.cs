@@ -57,6 +57,7 @@ public class InputMappingTests
         };
         foreach (var (button, keys, _) in ControlsHelp.Lines)
         {
+            if (button is null) continue; // keys the game reads itself (number keys, X, B, F11)
             var bound = InputBindings.Keys.Where(k => k.Button == button).ToList();
             if (bound.Count == 0)
             {
@@ -67,6 +68,21 @@ public class InputMappingTests
             }
             var names = bound.Select(b => keyNames.TryGetValue(b.Key, out var n) ? n : b.Key.ToString()).ToList();
             Assert.Contains(keys, names);
+        }
+    }
+}
+
+public class RebindableKeyTests
+{
+    [Fact]
+    public void The_rebindable_defaults_are_the_desktop_bindings()
+    {
+        foreach (var (button, key, _) in Longshot.Core.KeyBindingsTable.Rebindable)
+        {
+            var raw = InputBindings.Keys.Where(k => k.Button == button).Select(k => k.Key).ToList();
+            var engineKeys = InputBindings.KeyMap.Where(m => raw.Contains(m.Raw)).Select(m => m.Key).ToList();
+            Assert.True(engineKeys.Contains(key), $"{button}: default {key}, desktop binds {string.Join(", ", raw)}");
+            Assert.False(Longshot.Core.KeyBindingsTable.IsReserved(key), $"{button}: default {key} is reserved");
         }
     }
 }

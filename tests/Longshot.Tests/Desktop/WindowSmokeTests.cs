@@ -32,6 +32,23 @@ public class WindowSmokeTests
         }
     }
 
+    [DisplayFact]
+    public void Opening_the_sound_device_prints_no_probe_chatter()
+    {
+        var dir = Directory.CreateTempSubdirectory("longshot-quiet-").FullName;
+        try
+        {
+            var (exit, output) = RunDesktop("--scene", "MainMenu", "--frames", "5", "--data-dir", dir);
+            Assert.True(exit == 0, $"exit code {exit}\n{output}");
+            Assert.DoesNotContain("ALSA lib", output);
+            Assert.DoesNotContain("AUDIO: Failed", output);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>Runs Longshot.Desktop.dll (built beside the tests) with the given arguments; kills it after the timeout.</summary>
     internal static (int Exit, string Output) RunDesktop(params string[] args) => RunDesktop(Timeout, args);
 

@@ -73,9 +73,35 @@ public class GunShopTests
         Assert.Equal(999, SaveData.Instance!.Coins);
         Assert.Equal(before, File.ReadAllBytes(m.SavePath));
 
-        m.T.Click("Back to the armoury");
+        Assert.True(m.T.HasLabel("The Falcon SR costs 1,000 coins; you have 999."));
+        Assert.Null(m.World.Ui.FindClickable("Open the store"));
+        m.T.Click("NotEnoughCoins_panelClose");
         Assert.False(shop.NotEnoughCoins_panel.ActiveSelf);
         Assert.True(shop.players.ActiveSelf);
+    }
+
+    [Fact]
+    public void Falling_short_offers_a_mission_or_a_video_that_pays_coins_into_the_save()
+    {
+        using var m = new MenuWorld();
+        m.Saved(s => s.Coins = 700);
+        m.Load(PlayerSelectionScene.Name);
+        var ads = Platform.Ads.HouseAdService.Create();
+        ads.LoadRewardedVideo();
+        m.T.Seconds(1f);
+        m.T.Click("Falcon SR").Click("BuyBtn");
+        m.T.Click("NotEnoughVideo");
+        Assert.Equal(Platform.Ads.AdKind.RewardedVideo, ads.Showing?.Kind);
+        m.T.Seconds(Platform.Ads.HouseAdService.RewardedDuration + 0.2f);
+
+        Assert.Equal(1200, SaveData.Instance!.Coins);
+        Assert.Equal(1200, m.Reloaded().Coins);
+        m.T.Expect("+500 coins");
+        m.T.Expect("You can buy the Falcon SR now.");
+
+        m.T.Click("NotEnoughMissions");
+        m.T.Step(2);
+        Assert.Equal(nameof(Longshot.Core.Scenes.LevelSelection), m.T.ActiveScene);
     }
 
     [Fact]

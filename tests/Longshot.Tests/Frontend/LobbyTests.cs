@@ -157,11 +157,10 @@ public class LobbyTests
             wait 10
             expect MATCH FOUND
             scene PlayerSelection
-            wait 3.5
-            click AdClose
             click PLAY
             scene GamePlay
             """);
+        // The armoury shows no card of its own: it comes within the gap after the selection's.
         Assert.False(run.Failed, run.FailureMessage);
         var state = GameManager.Instance;
         Assert.Equal((101, 4, true), (state.CurrentLevel, state.CurrentEnv, state.IsTDM));

@@ -20,12 +20,12 @@ public class MenuFlowTests
             click TabDocks
             click 1
             scene PlayerSelection
-            wait 3.5
-            click AdClose
             click PLAY
             scene GamePlay
             """);
         Assert.False(run.Failed, run.FailureMessage);
+        // One card in the whole trip: the armoury's comes within the gap after the selection's.
+        Assert.Single(Platform.Ads.HouseAdService.Instance!.Requests, r => r.StartsWith("show interstitial", StringComparison.Ordinal));
         var state = GameManager.Instance;
         Assert.Equal((1, 16, "docks_mode", 2), (state.CurrentEnv, state.CurrentLevel, state.current_mode, state.CurrentPlayer));
         Assert.Equal(

@@ -31,6 +31,7 @@ public class StoreAndOfferTests
         Assert.Equal(!bought, before.AsSpan().SequenceEqual(File.ReadAllBytes(m.SavePath)));
         Assert.True(store.GameObject.ActiveSelf);
         if (bought) Assert.Equal(0, m.Reloaded().Coins);
+        Assert.Equal(!bought, m.T.HasLabel("Not enough coins for " + item.Name + ": 1 more needed. Missions and videos earn coins."));
     }
 
     [Fact]

@@ -128,6 +128,33 @@ public class AdsManagerTests
 
 public class HouseAdServiceTests
 {
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(HouseAdService.DefaultInterstitialGap - 5f, false)]
+    [InlineData(HouseAdService.DefaultInterstitialGap + 1f, true)]
+    public void A_second_interstitial_waits_out_the_gap_after_the_first(float later, bool shows)
+    {
+        using var f = new AdsFixture();
+        var shown = new List<int>();
+        f.Ads.InterstitialShown += shown.Add;
+        f.Ads.LoadInterstitial();
+        f.Seconds(1);
+        Quor_AdsManager.ShowInterstitial(AdPlacement.SelectionScene, "");
+        f.Seconds(HouseAdService.InterstitialCloseDelay + 0.1f);
+        Assert.True(f.Ads.CloseInterstitial());
+
+        // The next screen asks at once and is refused; so is any screen until the gap is over.
+        Quor_AdsManager.ShowInterstitial(AdPlacement.StoreScene, "");
+        Assert.Single(shown);
+        f.Seconds(later - HouseAdService.InterstitialCloseDelay);
+        Quor_AdsManager.ShowInterstitial(AdPlacement.OnPause, "");
+        Assert.Equal(shows ? [2, 6] : [2], shown);
+        // Rewarded videos are what the player asks for: never capped.
+        f.Ads.LoadRewardedVideo();
+        f.Seconds(1);
+        Assert.True(f.Ads.IsRewardedVideoAvailable(15));
+    }
+
     [Fact]
     public void Interstitial_can_be_closed_after_three_real_seconds_even_while_the_game_is_frozen()
     {

@@ -13,6 +13,9 @@ using Longshot.Scenes;
 // interstitials and rewarded videos.
 public sealed partial class HouseAdService
 {
+    /// <summary>Height of the banner strip on the 1280×720 reference canvas; menu layouts stop above it.</summary>
+    public const float BannerHeight = 60f;
+
     private GameObject? bannerStrip;
     private GameObject? card;
     private Text? cardHeadline;
@@ -29,7 +32,8 @@ public sealed partial class HouseAdService
     {
         var bannerArea = UiFactory.CreateCanvas("BannerArea", sortingOrder: 900);
         bannerArea.Transform.SetParent(Transform, false);
-        var strip = GameUi.Panel(bannerArea, "Banner", new Color(0.10f, 0.12f, 0.16f, 0.96f), GameUi.Bottom, new Vector2(0f, 30f), new Vector2(1280f, 60f));
+        // Flush with the bottom edge, BannerHeight tall: the menus keep that strip free.
+        var strip = GameUi.Panel(bannerArea, "Banner", new Color(0.10f, 0.12f, 0.16f, 0.96f), GameUi.Bottom, Vector2.Zero, new Vector2(1280f, BannerHeight));
         GameUi.Label(strip, "BannerText", "LONGSHOT  |  New rifles are waiting in the gun shop", 24, GameUi.TextLight,
             GameUi.Center, Vector2.Zero, new Vector2(1200f, 50f));
         bannerStrip = strip.GameObject;
@@ -48,6 +52,7 @@ public sealed partial class HouseAdService
         skipButton = GameUi.Button(panel, "AdSkip", "Skip", GameUi.Bottom, new Vector2(0f, 55f), new Vector2(240f, 60f),
             SkipRewardedVideo).GameObject;
         card = shade.GameObject;
+        card.AddComponent<ModalPanel>();
         card.SetActive(false);
     }
 

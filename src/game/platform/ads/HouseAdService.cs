@@ -31,6 +31,18 @@ public sealed partial class HouseAdService : Component
     /// <summary>Real seconds between a load request and the ad being available.</summary>
     public float LoadDelay = 0.5f;
 
+    /// <summary>Default <see cref="InterstitialGap"/>: three minutes.</summary>
+    public const float DefaultInterstitialGap = 180f;
+
+    /// <summary>
+    /// Real seconds after an interstitial opens before another may show. Players on the desktop put
+    /// up with an occasional card, not one on every screen: within the gap no interstitial is
+    /// available, so a second one never follows on the next screen. 0 turns the cap off.
+    /// </summary>
+    public float InterstitialGap = DefaultInterstitialGap;
+
+    private float lastInterstitialAt = float.NegativeInfinity;
+
     /// <summary>When true every load fails, as if no ad could be had.</summary>
     public bool LoadsFail;
 
@@ -81,18 +93,22 @@ public sealed partial class HouseAdService : Component
     public void LoadInterstitial() { Record("load interstitial"); interstitial.Request(Now + LoadDelay); }
     public void LoadRewardedVideo() { Record("load rewarded"); rewarded.Request(Now + LoadDelay); }
 
-    public bool IsInterstitialAvailable(int placement) { _ = placement; return Ready(interstitial); }
+    public bool IsInterstitialAvailable(int placement) { _ = placement; return Ready(interstitial) && !Capped; }
+
+    /// <summary>Whether an interstitial opened less than <see cref="InterstitialGap"/> ago.</summary>
+    public bool Capped => Now - lastInterstitialAt < InterstitialGap;
     public bool IsRewardedVideoAvailable(int placement) { _ = placement; return Ready(rewarded); }
 
     public void ShowInterstitial(int placement)
     {
         Record("show interstitial " + placement);
-        if (!Ready(interstitial) || Showing is not null)
+        if (!Ready(interstitial) || Showing is not null || Capped)
         {
             InterstitialFailedToShow?.Invoke(placement);
             return;
         }
         interstitial.Consume();
+        lastInterstitialAt = Now;
         Showing = new ShownAd(AdKind.Interstitial, placement, Now);
         OnAdOpened();
         InterstitialShown?.Invoke(placement);

@@ -1,8 +1,5 @@
 namespace Longshot.Platform.FpsKit;
 
-using Longshot.Content;
-using Longshot.Core;
-using Longshot.Scenes;
 
 /// <summary>How a gun looks in the hands; each gives a recognisably different model.</summary>
 public enum GunStyle { BoltSniper, HeavySniper, SemiSniper, Marksman, Carbine, Bullpup }
@@ -12,7 +9,7 @@ public enum GunStyle { BoltSniper, HeavySniper, SemiSniper, Marksman, Carbine, B
 /// what the gun shop shows; the kit turns them into reload time, spread, recoil, sway and damage.
 /// </summary>
 public sealed record GunSpec(string Name, GunStyle Style, int Accuracy, int Stabilty, int Damage, int Relaod,
-    int Magazine, float ShotInterval, float MinFov, float MaxFov, Engine.Color Body, Engine.Color Trim)
+    int Magazine, float ShotInterval, float MinFov, float MaxFov, IReadOnlyList<GunPart> Parts)
 {
     private static float Rating(int r) => Math.Clamp(r, 0, 100) / 100f;
 
@@ -28,5 +25,13 @@ public sealed record GunSpec(string Name, GunStyle Style, int Accuracy, int Stab
     public float ScopeSway => 0.9f - 0.75f * Rating(Stabilty);
     /// <summary>Damage of one hit.</summary>
     public float DamageAmount => 40f + 160f * Rating(Damage);
-    public bool Scoped => Style is GunStyle.BoltSniper or GunStyle.HeavySniper or GunStyle.SemiSniper or GunStyle.Marksman;
+    /// <summary>A gun built with a scope zooms through it: its parts are the one source for both.</summary>
+    public bool Scoped
+    {
+        get
+        {
+            foreach (var p in Parts) if (p.Name == GunPart.ScopeTube) return true;
+            return false;
+        }
+    }
 }

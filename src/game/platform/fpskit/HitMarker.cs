@@ -12,6 +12,8 @@ public sealed class HitMarker : Component
     public static readonly Color BodyColor = new(1f, 1f, 1f, 1f);
     public static readonly Color HeadColor = new(1f, 0.18f, 0.12f, 1f);
     public float showTime = 0.3f;
+    /// <summary>Asked on each hit whether markers are wanted (the player's setting); none means always.</summary>
+    public Func<bool>? showWhen;
     public Image[] bars = [];
 
     public float lastHitTime = -10f;
@@ -20,6 +22,7 @@ public sealed class HitMarker : Component
     /// <summary>Shows the marker again; <paramref name="headShot"/> picks the head-shot look.</summary>
     public void Refresh(bool headShot = false)
     {
+        if (showWhen is not null && !showWhen()) return;
         lastHitTime = Time.Now;
         lastWasHeadShot = headShot;
     }

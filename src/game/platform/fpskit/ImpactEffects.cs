@@ -8,11 +8,13 @@ using Longshot.Scenes;
 
 /// <summary>
 /// Bullet marks and impact puffs from a fixed pool (nothing is created per shot). What is left
-/// depends on the tag of the object hit: metal sparks, wood splinters, dust, glass, or blood.
+/// depends on the tag of the object hit: metal sparks, wood splinters, dust, glass, or a spray of
+/// blood droplets that fly out of the wound and fall (in scaled time, so they hang in slow motion).
 /// </summary>
 public sealed class ImpactEffects : Component
 {
-    public const int MarkCount = 64, PuffCount = 16;
+    public const int MarkCount = 64, PuffCount = 16, DropletCount = 64, DropletsPerHit = 16;
+    private const float DropletLife = 0.9f;
 
     private readonly Transform[] marks = new Transform[MarkCount];
     private readonly MeshRenderer[] markRenderers = new MeshRenderer[MarkCount];
@@ -20,7 +22,22 @@ public sealed class ImpactEffects : Component
     private readonly MeshRenderer[] puffRenderers = new MeshRenderer[PuffCount];
     private readonly float[] puffStart = new float[PuffCount];
     private readonly float[] puffSize = new float[PuffCount];
-    private int nextMark, nextPuff;
+    private readonly Transform[] droplets = new Transform[DropletCount];
+    private readonly Vector3[] dropletVelocity = new Vector3[DropletCount];
+    private readonly float[] dropletStart = new float[DropletCount];
+    private int nextMark, nextPuff, nextDroplet;
+    private uint spread = 0x9E3779B9u;
+
+    /// <summary>Droplets in the air now (for tests).</summary>
+    public int DropletsFlying
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < DropletCount; i++) if (dropletStart[i] >= 0f) n++;
+            return n;
+        }
+    }
 
     /// <summary>Marks placed so far (for the range's readout and tests).</summary>
     public int MarksPlaced { get; private set; }
@@ -49,6 +66,18 @@ public sealed class ImpactEffects : Component
             puffStart[i] = -10f;
             p.SetActive(false);
         }
+        for (int i = 0; i < DropletCount; i++)
+        {
+            var d = new GameObject("BloodDroplet");
+            d.Transform.SetParent(Transform, false);
+            var r = d.AddComponent<MeshRenderer>();
+            r.Shape = PrimitiveShape.Sphere;
+            r.Color = new Color(0.45f, 0.02f, 0.03f);
+            r.CastShadows = false;
+            droplets[i] = d.Transform;
+            dropletStart[i] = -10f;
+            d.SetActive(false);
+        }
     }
 
     /// <summary>What a hit on an object with <paramref name="tag"/> leaves behind.</summary>
@@ -75,6 +104,11 @@ public sealed class ImpactEffects : Component
         }
         var (markColor, puffColor, leavesMark) = Look(tag);
         if (normal.LengthSquared() < 1e-6f) normal = Vector3.UnitY;
+        if (IsFlesh(tag))
+        {
+            Spray(point, normal);
+            return;
+        }
         if (leavesMark)
         {
             int i = nextMark;
@@ -97,9 +131,46 @@ public sealed class ImpactEffects : Component
         if (!puffs[p].GameObject.ActiveSelf) puffs[p].GameObject.SetActive(true);
     }
 
+    private static bool IsFlesh(string tag) => tag is "Flesh" or "HitBox" or "Enemy" or "Player";
+
+    /// <summary>Droplets thrown out round <paramref name="normal"/> (the side the bullet came from and out of the wound), a little upward.</summary>
+    private void Spray(Vector3 point, Vector3 normal)
+    {
+        for (int k = 0; k < DropletsPerHit; k++)
+        {
+            int i = nextDroplet;
+            nextDroplet = (nextDroplet + 1) % DropletCount;
+            var jitter = new Vector3(Next(), Next(), Next());
+            var direction = Vector3.Normalize(normal * (k % 2 == 0 ? 1f : -1f) + jitter * 0.9f + Vector3.UnitY * 0.35f);
+            dropletVelocity[i] = direction * (1.5f + 2.5f * MathF.Abs(Next()));
+            dropletStart[i] = Time.Now;
+            droplets[i].Position = point;
+            float size = 0.025f + 0.03f * MathF.Abs(Next());
+            droplets[i].LocalScale = new Vector3(size, size, size);
+            if (!droplets[i].GameObject.ActiveSelf) droplets[i].GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>A value in −1…1 from a small generator of the component's own, so sprays draw nothing from the game's random source.</summary>
+    private float Next()
+    {
+        spread ^= spread << 13;
+        spread ^= spread >> 17;
+        spread ^= spread << 5;
+        return (spread & 0xFFFF) / 32767.5f - 1f;
+    }
+
     protected override void Update()
     {
         float now = Time.Now;
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < DropletCount; i++)
+        {
+            if (dropletStart[i] < 0f) continue;
+            if (now - dropletStart[i] >= DropletLife) { dropletStart[i] = -10f; droplets[i].GameObject.SetActive(false); continue; }
+            dropletVelocity[i] += new Vector3(0f, -9.81f, 0f) * dt;
+            droplets[i].Position += dropletVelocity[i] * dt;
+        }
         for (int i = 0; i < PuffCount; i++)
         {
             if (puffStart[i] < 0f) continue;

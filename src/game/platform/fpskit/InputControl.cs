@@ -5,26 +5,29 @@ using Longshot.Engine;
 /// <summary>
 /// The rig's view of the player's controls, read through the engine's named buttons and axes so
 /// that keyboard, mouse, gamepad, scripts and tests all drive it the same way. Switching it off
-/// (death, cutscenes) makes every control read as released.
+/// (death, cutscenes) makes every control read as released, and so does an open modal overlay
+/// (an ad card, a dialog, the pause panel): nothing pressed on an overlay reaches the player.
 /// </summary>
 public sealed class InputControl : Component
 {
     /// <summary>False: all controls read as released and all axes as 0.</summary>
     public bool inputEnabled = true;
 
+    private bool Live => inputEnabled && !World.Ui.ModalOpen;
+
     // The movement keys also count when only the engine's keys are pressed (scripts), capped so
     // a device axis and its key together are no faster than either.
-    public float moveX => inputEnabled ? Math.Clamp(Input.GetAxisRaw(InputNames.Horizontal) + KeyAxis(Key.A, Key.D), -1f, 1f) : 0f;
-    public float moveY => inputEnabled ? Math.Clamp(Input.GetAxisRaw(InputNames.Vertical) + KeyAxis(Key.S, Key.W), -1f, 1f) : 0f;
-    public float lookX => inputEnabled ? Input.GetAxis(InputNames.MouseX) : 0f;
-    public float lookY => inputEnabled ? Input.GetAxis(InputNames.MouseY) : 0f;
-    public float zoomAxis => inputEnabled ? Input.GetAxis(InputNames.MouseScrollWheel) : 0f;
+    public float moveX => Live ? Math.Clamp(Input.GetAxisRaw(InputNames.Horizontal) + KeyAxis(Key.A, Key.D), -1f, 1f) : 0f;
+    public float moveY => Live ? Math.Clamp(Input.GetAxisRaw(InputNames.Vertical) + KeyAxis(Key.S, Key.W), -1f, 1f) : 0f;
+    public float lookX => Live ? Input.GetAxis(InputNames.MouseX) : 0f;
+    public float lookY => Live ? Input.GetAxis(InputNames.MouseY) : 0f;
+    public float zoomAxis => Live ? Input.GetAxis(InputNames.MouseScrollWheel) : 0f;
 
     public bool fireHold => Held(InputNames.Fire);
     public bool firePress => Pressed(InputNames.Fire);
     public bool zoomHold => Held(InputNames.Aim);
     public bool zoomPress => Pressed(InputNames.Aim);
-    public bool zoomRelease => inputEnabled && Input.GetButtonUp(InputNames.Aim);
+    public bool zoomRelease => Live && Input.GetButtonUp(InputNames.Aim);
     public bool reloadPress => Pressed(InputNames.Reload);
     public bool usePress => Pressed(InputNames.Use);
     public bool grenadeHold => Held(InputNames.Grenade);
@@ -53,7 +56,7 @@ public sealed class InputControl : Component
     {
         get
         {
-            if (!inputEnabled) return -1;
+            if (!Live) return -1;
             for (int i = 0; i < 9; i++) if (Input.GetKeyDown(Key.Alpha1 + i)) return i;
             return -1;
         }
@@ -61,6 +64,6 @@ public sealed class InputControl : Component
 
     private static float KeyAxis(Key negative, Key positive) => (Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f);
 
-    private bool Held(string button) => inputEnabled && Input.GetButton(button);
-    private bool Pressed(string button) => inputEnabled && Input.GetButtonDown(button);
+    private bool Held(string button) => Live && Input.GetButton(button);
+    private bool Pressed(string button) => Live && Input.GetButtonDown(button);
 }

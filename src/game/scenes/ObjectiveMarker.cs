@@ -1,0 +1,75 @@
+namespace Longshot.Scenes;
+
+using System.Globalization;
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Engine.UI;
+using Longshot.Level;
+
+/// <summary>
+/// Labels the current objective's beacon on the HUD: a marker over it with what it is and how far
+/// ("Reach the marker  42 m"), held at the screen's edge when the beacon is off screen or behind.
+/// </summary>
+public sealed class ObjectiveMarker : Component
+{
+    public const string ReachCaption = "Reach the marker";
+    public const string FightCaption = "Targets here";
+    public const string OtherCaption = "Objective";
+    public const string CratesCaption = "Supply crates";
+    public const string BonusCaption = "Bonus targets";
+
+    /// <summary>Canvas units kept free at the screen's sides, and below the top row of the HUD.</summary>
+    public const float SideMargin = 140f, TopMargin = 150f, BottomMargin = 110f;
+
+    public Quor_GameController? Controller;
+    public RectTransform? Marker;
+    public Text? Label;
+
+    private GameObject? shownFor;
+    private Transform? cap;
+    private string caption = "";
+    private int shownMetres = -1;
+
+    /// <summary>The label's text now (empty while hidden).</summary>
+    public string Shown => Marker is { GameObject.ActiveSelf: true } && Label is not null ? Label.Content : "";
+
+    protected override void LateUpdate()
+    {
+        if (Marker is null || Label is null) return;
+        var point = Controller?.CurrentObjective?.FinishPoint;
+        var camera = Camera.Main;
+        // The training course and an intro have no place to point at.
+        bool show = point is { ActiveInHierarchy: true } && camera is not null && !World.Ui.ModalOpen
+            && !point.Name.StartsWith("Tutorial", StringComparison.Ordinal) && !point.Name.StartsWith("Cutscene", StringComparison.Ordinal);
+        if (Marker.GameObject.ActiveSelf != show) Marker.GameObject.SetActive(show);
+        if (!show) return;
+        if (!ReferenceEquals(point, shownFor))
+        {
+            shownFor = point;
+            caption = point!.Name.StartsWith("Reach", StringComparison.Ordinal) ? ReachCaption
+                : point.Name.StartsWith("Fight", StringComparison.Ordinal) ? FightCaption
+                : point.Name.StartsWith("Crates", StringComparison.Ordinal) ? CratesCaption
+                : point.Name.StartsWith("Bonus", StringComparison.Ordinal) ? BonusCaption : OtherCaption;
+            shownMetres = -1;
+            cap = point.Transform.Find("Cap") ?? point.Transform;
+        }
+        var target = cap!.Position;
+        var eye = camera!.Transform.Position;
+        int metres = (int)MathF.Round(Vector2.Distance(new Vector2(target.X, target.Z), new Vector2(eye.X, eye.Z)));
+        if (metres != shownMetres)
+        {
+            shownMetres = metres;
+            Label.Content = caption + "  " + metres.ToString(CultureInfo.InvariantCulture) + " m";
+        }
+
+        var v = camera.WorldToViewportPoint(target);
+        float scale = Marker.GetPixelScale().X;
+        var size = new Vector2(Screen.Width, Screen.Height) / (scale > 0f ? scale : 1f);
+        var at = new Vector2(v.X, v.Y);
+        if (v.Z < 0f) at = new Vector2(1f - at.X, 0f); // behind: point along the bottom edge, mirrored
+        var pos = new Vector2(at.X * size.X, at.Y * size.Y);
+        pos.X = Math.Clamp(pos.X, SideMargin, size.X - SideMargin);
+        pos.Y = Math.Clamp(pos.Y, BottomMargin, size.Y - TopMargin);
+        Marker.AnchoredPosition = pos;
+    }
+}

@@ -1,0 +1,147 @@
+namespace Longshot.Scenes;
+
+using System.Globalization;
+using System.Numerics;
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Engine.UI;
+using Longshot.Frontend;
+using Longshot.Platform.UI;
+
+/// <summary>
+/// The settings dialog of the main menu and the pause panel, in two columns: on the left what lasts
+/// for this session (sound, auto fire, aim assist, look sensitivity), on the right what is kept in
+/// the settings file (invert Y, field of view, volumes, kill cam, its skip hint, hit markers) and the keys. Every control applies at once.
+/// </summary>
+public static class SettingsPanel
+{
+    /// <summary>What the session column changes, supplied by the scene that shows the panel.</summary>
+    public sealed record SessionControls(Action<bool> Mute, Action<bool> AutoFire, Action<bool> AimAssist, Action<int> Sensitivity);
+
+    public static readonly Vector2 Size = new(1180f, 600f);
+
+    /// <summary>Builds the dialog (hidden) and returns its card, so the caller can add buttons; the shade is the card's parent.</summary>
+    public static Image Build(Component canvas, SessionControls session, Action? musicChanged = null)
+    {
+        var state = GameManager.Instance;
+        var settings = GameSettings.Current;
+        var card = MenuKit.Dialog(canvas, "SettingsPanel", "Settings", Size);
+        var root = card.Transform.Parent!.GameObject;
+        MenuKit.Button(card, "SettingsClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
+
+        const float left = -290f, right = 290f;
+        Heading(card, "SessionHeading", "THIS SESSION", left);
+        Heading(card, "SavedHeading", "KEPT FOR NEXT TIME", right);
+
+        bool device = World.Current.Audio.Device.IsReady;
+        MenuKit.Switch(card, "SoundToggle", "Sound", new Vector2(left, 130f), !state.MuteSound, on => session.Mute(!on));
+        // The switch still keeps the run's mute; without a device nothing is heard either way, and the panel says why.
+        if (!device)
+            GameUi.Label(card, "NoAudioDevice", "No audio device", 18, new Color(0.98f, 0.55f, 0.45f), GameUi.Center, new Vector2(left + 40f, 104f), new Vector2(300f, 22f));
+        MenuKit.Switch(card, "AutoFireToggle", "Auto fire", new Vector2(left, 60f), state.AutoShoot, session.AutoFire);
+        MenuKit.Switch(card, "AimAssistToggle", "Aim assist", new Vector2(left, -10f), state.AutoAim, session.AimAssist);
+        var sensitivity = GameUi.Label(card, "SensitivityValue", LookSensitivity.Name(state.Sensitivity), 20, GameUi.Accent, GameUi.Center,
+            new Vector2(left + 130f, -58f), new Vector2(300f, 26f));
+        MenuKit.Stepper(card, "SensitivitySlider", "Look sensitivity", new Vector2(left, -90f), LookSensitivity.Min, LookSensitivity.Max,
+            LookSensitivity.Clamp(state.Sensitivity), v =>
+            {
+                session.Sensitivity((int)v);
+                sensitivity.Content = LookSensitivity.Name((int)v);
+            });
+
+        MenuKit.Switch(card, "InvertYToggle", "Invert mouse Y", new Vector2(right, 150f), settings.InvertY, on => settings.Change(s => s.InvertY = on));
+        Slider(card, "FieldOfView", "Field of view", right, 94f, (int)GameSettings.MinFieldOfView, (int)GameSettings.MaxFieldOfView, (int)settings.FieldOfView, "°",
+            v => settings.Change(s => s.FieldOfView = v));
+        Slider(card, "MasterVolume", "Master volume", right, 38f, 0, 100, settings.MasterVolume, "%", v => settings.Change(s => s.MasterVolume = v));
+        Slider(card, "MusicVolume", "Music volume", right, -18f, 0, 100, settings.MusicVolume, "%", v =>
+        {
+            settings.Change(s => s.MusicVolume = v);
+            musicChanged?.Invoke();
+        });
+        MenuKit.Switch(card, "KillCamToggle", "Kill cam", new Vector2(right, -74f), settings.KillCam, on => settings.Change(s => s.KillCam = on));
+        MenuKit.Switch(card, "SkipHintToggle", "Kill cam skip hint", new Vector2(right, -130f), settings.SkipHint, on => settings.Change(s => s.SkipHint = on));
+        MenuKit.Switch(card, "HitMarkersToggle", "Hit markers", new Vector2(right, -186f), settings.HitMarkers, on => settings.Change(s => s.HitMarkers = on));
+
+        var keys = BuildKeys(canvas);
+        var video = BuildVideo(canvas);
+        MenuKit.Button(card, "VideoBtn", "Display…", MenuKit.BottomRight, new Vector2(-40f, 36f), new Vector2(220f, 54f), () =>
+        {
+            video.Transform.SetAsLastSibling();
+            video.SetActive(true);
+        }, fontSize: 22);
+        MenuKit.Button(card, "KeysBtn", "Keys…", MenuKit.BottomLeft, new Vector2(40f, 36f), new Vector2(220f, 54f), () =>
+        {
+            keys.Transform.SetAsLastSibling(); // over the settings, whatever was built after them
+            keys.SetActive(true);
+        }, fontSize: 22);
+
+        root.SetActive(false);
+        return card;
+    }
+
+    /// <summary>The display dialog: full screen, a frame-rate cap, the head bob and the mini-map, kept with the other settings.</summary>
+    private static GameObject BuildVideo(Component canvas)
+    {
+        var settings = GameSettings.Current;
+        var card = MenuKit.Dialog(canvas, "VideoPanel", "Display", new Vector2(700f, 440f));
+        var root = card.Transform.Parent!.GameObject;
+        MenuKit.Button(card, "VideoClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
+        MenuKit.Switch(card, "FullScreenToggle", "Full screen (F11)", new Vector2(0f, 90f), settings.FullScreen, on => settings.Change(s => s.FullScreen = on));
+        int capIndex = Math.Max(0, Array.IndexOf(GameSettings.FrameRateCaps, settings.FrameRateCap));
+        var capShown = GameUi.Label(card, "FrameRateCapValue", CapName(settings.FrameRateCap), 20, GameUi.Accent, GameUi.Center, new Vector2(130f, 52f), new Vector2(300f, 26f));
+        MenuKit.Stepper(card, "FrameRateCapSlider", "Frame-rate cap", new Vector2(0f, 20f), 0, GameSettings.FrameRateCaps.Length - 1, capIndex, v =>
+        {
+            int cap = GameSettings.FrameRateCaps[(int)v];
+            capShown.Content = CapName(cap);
+            settings.Change(s => s.FrameRateCap = cap);
+        });
+        MenuKit.Switch(card, "HeadBobToggle", "Head bob", new Vector2(0f, -50f), settings.HeadBob, on => settings.Change(s => s.HeadBob = on));
+        MenuKit.Switch(card, "MiniMapToggle", "Mini-map (M)", new Vector2(0f, -115f), settings.MiniMap, on => settings.Change(s => s.MiniMap = on));
+        root.SetActive(false);
+        return root;
+    }
+
+    private static string CapName(int cap) => cap == 0 ? "No cap" : cap.ToString(CultureInfo.InvariantCulture) + " fps";
+
+    /// <summary>The keys dialog: every action that can move, its key as a button, a line that says what happened, and a reset.</summary>
+    private static GameObject BuildKeys(Component canvas)
+    {
+        var card = MenuKit.Dialog(canvas, "KeysPanel", "Keys", new Vector2(1000f, 560f));
+        var root = card.Transform.Parent!.GameObject;
+        var rebinder = root.AddComponent<KeyRebinder>();
+        MenuKit.Button(card, "KeysClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
+        var table = KeyBindingsTable.Rebindable;
+        int perColumn = (table.Length + 1) / 2;
+        var labels = new Text[table.Length];
+        for (int i = 0; i < table.Length; i++)
+        {
+            float x = i < perColumn ? -240f : 240f, y = 150f - (i % perColumn) * 52f;
+            GameUi.Label(card, "KeyAction" + i, table[i].Action, 22, GameUi.TextLight, GameUi.Center, new Vector2(x - 70f, y), new Vector2(300f, 40f), TextAnchor.MiddleLeft);
+            int action = i;
+            var button = MenuKit.Button(card, "KeyBtn" + i, "", GameUi.Center, new Vector2(x + 150f, y), new Vector2(160f, 42f), () => rebinder.Listen(action), fontSize: 20);
+            labels[i] = GameUi.Label(button, "KeyName", "", 20, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(150f, 38f), bold: true);
+            labels[i].RaycastTarget = false;
+        }
+        rebinder.KeyLabels = labels;
+        rebinder.Message = MenuKit.Body(card, "KeysMessage", "", new Vector2(0f, -170f), new Vector2(900f, 30f), 20, TextAnchor.MiddleCenter, GameUi.Accent);
+        MenuKit.Button(card, "KeysReset", "Reset to defaults", GameUi.Bottom, new Vector2(0f, 36f), new Vector2(300f, 54f), rebinder.ResetAll, fontSize: 22);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Heading(Image card, string name, string text, float x) =>
+        GameUi.Label(card, name, text, 18, GameUi.Accent, GameUi.Center, new Vector2(x, 200f), new Vector2(560f, 26f), bold: true);
+
+    private static void Slider(Image card, string name, string caption, float x, float y, int min, int max, int value, string unit, Action<int> changed)
+    {
+        var shown = GameUi.Label(card, name + "Value", Format(value, unit), 20, GameUi.Accent, GameUi.Center, new Vector2(x + 130f, y + 32f), new Vector2(300f, 26f));
+        var slider = MenuKit.Stepper(card, name + "Slider", caption, new Vector2(x, y), min, max, value, v =>
+        {
+            shown.Content = Format((int)v, unit);
+            changed((int)v);
+        });
+        _ = slider;
+    }
+
+    private static string Format(int value, string unit) => value.ToString(CultureInfo.InvariantCulture) + unit;
+}
