@@ -13,6 +13,8 @@ public sealed class NavMeshAgent : Component
 {
     /// <summary>A destination closer than this to the current one does not trigger a new path.</summary>
     public const float RepathTolerance = 0.1f;
+    /// <summary>How far off the walkable cells a push may leave an agent that already stands off them.</summary>
+    private const float MarginReach = 0.35f;
 
     private readonly NavMeshPath path = new();
     private int corner;
@@ -150,9 +152,10 @@ public sealed class NavMeshAgent : Component
         {
             if (!grid.IsWalkable(to, AreaMask) || !grid.Raycast(feet, to, AreaMask)) return false;
         }
-        // Already on a cell the bake left out (a path corner cut across the eroded margin): any
-        // shift that keeps the ground level is no worse.
-        else if (!grid.IsWalkable(to, AreaMask) && MathF.Abs(grid.SampleHeight(to.X, to.Z) - feet.Y) > 0.3f) return false;
+        // Already on a cell the bake left out (a path corner cut across the eroded margin): a shift
+        // that stays within that margin, on level ground, is no worse.
+        else if (!grid.IsWalkable(to, AreaMask) &&
+                 (!grid.SamplePosition(to, out var near, MarginReach, AreaMask) || MathF.Abs(near.Position.Y - feet.Y) > 0.3f)) return false;
         to.Y = grid.SampleHeight(to.X, to.Z);
         Transform.Position = to + new Vector3(0, BaseOffset, 0);
         return true;
