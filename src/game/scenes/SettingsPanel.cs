@@ -90,14 +90,16 @@ public static class SettingsPanel
         var card = MenuKit.Dialog(canvas, "SoundPanel", "Volumes", new Vector2(700f, 440f));
         var root = card.Transform.Parent!.GameObject;
         MenuKit.Button(card, "SoundClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
-        Slider(card, "MasterVolume", "Master", 0f, 100f, 0, 100, settings.MasterVolume, "%", v => settings.Change(s => s.MasterVolume = v));
-        Slider(card, "EffectsVolume", "Effects", 0f, 34f, 0, 100, settings.EffectsVolume, "%", v => settings.Change(s => s.EffectsVolume = v));
-        Slider(card, "VoiceVolume", "Voice", 0f, -32f, 0, 100, settings.VoiceVolume, "%", v => settings.Change(s => s.VoiceVolume = v));
-        Slider(card, "MusicVolume", "Music", 0f, -98f, 0, 100, settings.MusicVolume, "%", v =>
+        Slider(card, "MasterVolume", "Master", 0f, 70f, 0, 100, settings.MasterVolume, "%", v => settings.Change(s => s.MasterVolume = v));
+        Slider(card, "EffectsVolume", "Effects", 0f, 4f, 0, 100, settings.EffectsVolume, "%", v => settings.Change(s => s.EffectsVolume = v));
+        Slider(card, "VoiceVolume", "Voice", 0f, -62f, 0, 100, settings.VoiceVolume, "%", v => settings.Change(s => s.VoiceVolume = v));
+        Slider(card, "MusicVolume", "Music", 0f, -128f, 0, 100, settings.MusicVolume, "%", v =>
         {
             settings.Change(s => s.MusicVolume = v);
             musicChanged?.Invoke();
         });
+        if (!World.Current.Audio.Device.IsReady)
+            GameUi.Label(card, "VolumesNoAudioDevice", "No audio device", 18, new Color(0.98f, 0.55f, 0.45f), GameUi.Center, new Vector2(0f, -180f), new Vector2(300f, 22f));
         root.SetActive(false);
         return root;
     }
