@@ -61,6 +61,9 @@ public sealed class GameSettings
     /// <summary>Buttons moved to another key: button name to key name; absent ones keep their default.</summary>
     public Dictionary<string, string> Keys { get; set; } = new();
 
+    /// <summary>Mouse buttons given another action: mouse button name to button name; absent ones keep their default.</summary>
+    public Dictionary<string, string> Mouse { get; set; } = new();
+
     private static GameSettings? current;
 
     /// <summary>The run's settings, read from the data folder on first use.</summary>
@@ -136,6 +139,10 @@ public sealed class GameSettings
         foreach (var (button, _, _) in KeyBindingsTable.Rebindable)
             if (Keys.TryGetValue(button, out var name) && Enum.TryParse<Key>(name, out var key) && !KeyBindingsTable.IsReserved(key))
                 input.SetKeyBinding(button, key);
+        input.ClearMouseBindings();
+        foreach (var (mouse, _, _) in MouseBindingsTable.Buttons)
+            if (Mouse.TryGetValue(mouse.ToString(), out var button) && MouseBindingsTable.IsAction(button))
+                input.SetMouseBinding(mouse, button);
     }
 
     /// <summary>Changes a setting, applies it and saves the file.</summary>
@@ -161,5 +168,6 @@ public sealed class GameSettings
         FullScreen = WindowMode != WindowModes[0];
         if (Array.IndexOf(ResolutionScales, ResolutionScale) < 0) ResolutionScale = 100;
         Keys ??= new();
+        Mouse ??= new();
     }
 }

@@ -138,10 +138,10 @@ public static class SettingsPanel
 
     private static string CapName(int cap) => cap == 0 ? "No cap" : cap.ToString(CultureInfo.InvariantCulture) + " fps";
 
-    /// <summary>The keys dialog: every action that can move, its key as a button, a line that says what happened, and a reset.</summary>
+    /// <summary>The keys dialog: every action that can move, its key as a button, the mouse buttons' actions, a line that says what happened, and a reset.</summary>
     private static GameObject BuildKeys(Component canvas)
     {
-        var card = MenuKit.Dialog(canvas, "KeysPanel", "Keys", new Vector2(1000f, 560f));
+        var card = MenuKit.Dialog(canvas, "KeysPanel", "Keys and mouse", new Vector2(1040f, 600f));
         var root = card.Transform.Parent!.GameObject;
         var rebinder = root.AddComponent<KeyRebinder>();
         MenuKit.Button(card, "KeysClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
@@ -150,7 +150,7 @@ public static class SettingsPanel
         var labels = new Text[table.Length];
         for (int i = 0; i < table.Length; i++)
         {
-            float x = i < perColumn ? -240f : 240f, y = 150f - (i % perColumn) * 52f;
+            float x = i < perColumn ? -240f : 240f, y = 170f - (i % perColumn) * 48f;
             GameUi.Label(card, "KeyAction" + i, table[i].Action, 22, GameUi.TextLight, GameUi.Center, new Vector2(x - 70f, y), new Vector2(300f, 40f), TextAnchor.MiddleLeft);
             int action = i;
             var button = MenuKit.Button(card, "KeyBtn" + i, "", GameUi.Center, new Vector2(x + 150f, y), new Vector2(160f, 42f), () => rebinder.Listen(action), fontSize: 20);
@@ -158,7 +158,23 @@ public static class SettingsPanel
             labels[i].RaycastTarget = false;
         }
         rebinder.KeyLabels = labels;
-        rebinder.Message = MenuKit.Body(card, "KeysMessage", "", new Vector2(0f, -170f), new Vector2(900f, 30f), 20, TextAnchor.MiddleCenter, GameUi.Accent);
+        rebinder.Message = MenuKit.Body(card, "KeysMessage", "", new Vector2(0f, -178f), new Vector2(900f, 30f), 20, TextAnchor.MiddleCenter, GameUi.Accent);
+
+        // The mouse row: each button shows its action; a click steps to the next one.
+        var mouse = root.AddComponent<MouseRebinder>();
+        var rows = MouseBindingsTable.Buttons;
+        var mouseLabels = new Text[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float x = -340f + i * 340f, y = -125f;
+            GameUi.Label(card, "MouseAction" + i, rows[i].Name, 18, GameUi.TextLight, GameUi.Center, new Vector2(x - 100f, y), new Vector2(130f, 40f), TextAnchor.MiddleLeft);
+            int row = i;
+            var button = MenuKit.Button(card, "MouseBtn" + i, "", GameUi.Center, new Vector2(x + 70f, y), new Vector2(180f, 42f), () => mouse.Next(row), fontSize: 18);
+            mouseLabels[i] = GameUi.Label(button, "MouseActionName", "", 18, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(174f, 38f), bold: true);
+            mouseLabels[i].RaycastTarget = false;
+        }
+        mouse.Labels = mouseLabels;
+        mouse.Message = rebinder.Message;
         MenuKit.Button(card, "KeysReset", "Reset to defaults", GameUi.Bottom, new Vector2(0f, 36f), new Vector2(300f, 54f), rebinder.ResetAll, fontSize: 22);
         root.SetActive(false);
         return root;

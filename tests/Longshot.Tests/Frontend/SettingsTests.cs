@@ -165,3 +165,40 @@ public class KeyRebindingTests
         Assert.False(input.IsRebound(InputNames.Reload));
     }
 }
+
+public class MouseRebindingTests
+{
+    [Fact]
+    public void A_mouse_button_given_another_action_presses_it_swaps_a_taken_one_and_survives_a_restart_and_reset()
+    {
+        using var m = new MenuWorld();
+        m.Load(MainMenuScene.Name);
+        m.T.Click("Settings").Click("KeysBtn");
+        Assert.True(m.T.HasLabel("Other shoulder"));
+        m.T.Click("MouseBtn2");
+        Assert.True(m.T.HasLabel("Middle button now does reload; other shoulder is on no mouse button."));
+        m.T.Click("MouseBtn1");
+        m.T.Click("MouseBtn0");
+        Assert.True(m.T.HasLabel("Left button now does aim; fire is on no mouse button."));
+
+        GameManager.ResetForNewRun();
+        m.Load(MainMenuScene.Name);
+        var input = m.World.Input;
+        Assert.Equal((InputNames.Aim, InputNames.Shoulder, InputNames.Reload),
+            (input.MouseBinding(MouseButton.Left), input.MouseBinding(MouseButton.Right), input.MouseBinding(MouseButton.Middle)));
+        input.SetMouseButton(MouseButton.Middle, true);
+        m.T.Step();
+        Assert.True(input.GetButtonDown(InputNames.Reload));
+        input.SetMouseButton(MouseButton.Middle, false);
+        m.T.Step();
+
+        m.T.Click("Settings").Click("KeysBtn");
+        var mouse = m.T.World.FindObjectOfType<MouseRebinder>()!;
+        Assert.Equal("Right button now does fire; other shoulder is on no mouse button.", mouse.Bind(1, InputNames.Fire));
+        Assert.Equal("Fire was on the right button; that now does aim.", mouse.Bind(0, InputNames.Fire));
+        Assert.Equal([nameof(MouseButton.Middle)], GameSettings.Current.Mouse.Keys);
+        m.T.Click("KeysReset");
+        Assert.Empty(GameSettings.Current.Mouse);
+        Assert.Null(input.MouseBinding(MouseButton.Middle));
+    }
+}
