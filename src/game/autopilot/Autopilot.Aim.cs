@@ -14,6 +14,7 @@ public sealed partial class Autopilot
     private Vector3 shotOffset;
     private bool pulledShot;
     private float settleLeft;
+    private float reloadWait;
     /// <summary>At or under this many rounds no shot is pulled.</summary>
     private const int CarefulRounds = 12;
 
@@ -37,10 +38,15 @@ public sealed partial class Autopilot
         if (weapon is null) return;
         if (reactionLeft > 0f) { reactionLeft -= dt; return; }
 
+        reloadWait -= dt;
         if (weapon.bulletsLeft <= 0 && !weapon.reloading)
         {
-            if (weapon.ammo > 0) World.Input.TapButton(InputNames.Reload);
-            else World.Input.TapButton(InputNames.NextWeapon);
+            // One press at a time: a control pressed on every frame is never let go.
+            if (reloadWait <= 0f)
+            {
+                World.Input.TapButton(weapon.ammo > 0 ? InputNames.Reload : InputNames.NextWeapon);
+                reloadWait = 0.4f;
+            }
             return;
         }
 

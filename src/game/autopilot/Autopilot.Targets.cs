@@ -78,6 +78,8 @@ public sealed partial class Autopilot
                     }
                 }
             }
+            ScanExplosives(eye, view, halfWidth, halfHeight, sight, ref best, ref bestScore, ref bestRadius, ref bestHealth);
+            if (best is not null && best.GetComponent<ExplosiveObject>() is not null) bestChicken = null;
         }
         else
         {
@@ -144,10 +146,14 @@ public sealed partial class Autopilot
 
     private bool TargetAlive() =>
         targetObject is { IsDestroyed: false }
+        && targetObject.GetComponent<ExplosiveObject>() is not { Detonated: true }
         && (targetHealth is null || Alive(targetHealth))
         && (targetChicken is null || !targetChicken.IsDead);
 
-    private Vector3 TargetPoint() => targetChicken is not null ? targetChicken.Transform.Position + ChickenCentre : targetObject!.Transform.Position;
+    private Vector3 TargetPoint() =>
+        targetChicken is not null ? targetChicken.Transform.Position + ChickenCentre
+        : targetObject!.GetComponent<ExplosiveObject>() is { } explosive ? ExplosiveCentre(explosive)
+        : targetObject.Transform.Position;
 
     /// <summary>Nothing stands between the eye and the object: the first thing the ray meets is the object itself.</summary>
     private static bool ClearLine(Vector3 eye, Vector3 point, GameObject target)
@@ -164,6 +170,7 @@ public sealed partial class Autopilot
     {
         var eye = player!.mainCamTransform!;
         if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, 1500f, KitLayers.RayMask, QueryTriggerInteraction.Ignore)) return false;
+        if (hit.GameObject.GetComponent<ExplosiveObject>() is { } explosive) return !explosive.Detonated && ReferenceEquals(explosive.GameObject, targetObject);
         var box = hit.GameObject.GetComponent<HitBox>();
         if (box is not null)
         {

@@ -74,6 +74,11 @@ public sealed partial class Autopilot : Component
         }
         elapsed += dt;
         if (CheckOutcome()) return;
+        if (WatchCutscene(dt))
+        {
+            ReleaseControls();
+            return;
+        }
 
         player ??= manager?.PlayerComponent();
         if (player is null || player.dead || player.input is { inputEnabled: false } || player.mainCamTransform is null || Time.TimeScale <= 0f)
@@ -99,9 +104,11 @@ public sealed partial class Autopilot : Component
         moveX = moveY = 0f;
         bool wantAim = false, wantSprint = false;
         var crate = SupplyTarget();
-        if (ReachTarget() is { } place) WalkTo(place, sdt);
+        if (Tutorial(sdt, ref wantAim, ref wantSprint)) { }
+        else if (ReachTarget() is { } place) WalkTo(place, sdt);
         else if (OutOfRounds && crate is { } refill) WalkTo(refill, sdt);
         else if (hasTarget) Engage(sdt, ref wantAim, ref wantSprint);
+        else if (ObjectiveCrate() is { } supply) WalkTo(supply, sdt);
         else if (crate is { } near) WalkTo(near, sdt);
         else if (MatchRoam(sdt)) { }
         else if (phase == Phase.Approach) Approach(sdt);

@@ -70,6 +70,17 @@ public static class AutopilotRun
             foreach (var health in World.Current.FindObjectsOfType<HealthScript>())
                 if (health.GameObject.ActiveInHierarchy && health.health > 0f)
                     Debug.Log("Autoplay: " + health.GameObject.Name + " still standing at " + Content.ContentValidator.Show(health.Transform.Position) + ".");
+        if (outcome != Outcome.Won)
+        {
+            foreach (var e in World.Current.FindObjectsOfType<Platform.FpsKit.ExplosiveObject>())
+                if (e.BonusRound_object && e.GameObject.ActiveInHierarchy && !e.Detonated)
+                    Debug.Log("Autoplay: " + e.GameObject.Name + " still standing at " + Content.ContentValidator.Show(e.Transform.Position) + ".");
+            foreach (var c in World.Current.FindObjectsOfType<Platform.FpsKit.WeaponPickup>())
+                if (c.IsCrate && c.GameObject.ActiveInHierarchy && !c.PickedUp)
+                    Debug.Log("Autoplay: " + c.GameObject.Name + " not collected at " + Content.ContentValidator.Show(c.Transform.Position) + ".");
+            var player = World.Current.FindObjectOfType<Platform.FpsKit.FPSPlayer>();
+            if (player is not null) Debug.Log("Autoplay: the player ended with " + player.hitPoints.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " health at " + Content.ContentValidator.Show(player.Transform.Position) + ".");
+        }
     }
 
     /// <summary>"Autoplay result: level 3 won in 41.2 s with 5 kills."</summary>

@@ -55,7 +55,55 @@ internal sealed class LevelCheck(LevelRecord record, ValidationWorld world, List
         {
             case LevelObjectiveKinds.Enemies: CheckFight(objective, path); break;
             case LevelObjectiveKinds.Reach: CheckReach(objective, path); break;
+            case SupplyObjectives.CrateKind: CheckCrates(objective, path); break;
+            case SupplyObjectives.BonusKind: CheckBonus(objective, path); break;
         }
+    }
+
+    private static Vector3[] PointsOf(ObjectiveRecord objective) => SupplyObjectives.Points(new FieldReader(objective.Settings, "settings"));
+
+    /// <summary>Each crate rests on something and can be walked to from the spawn.</summary>
+    private void CheckCrates(ObjectiveRecord objective, string path)
+    {
+        var points = PointsOf(objective);
+        for (int i = 0; i < points.Length; i++)
+        {
+            string field = path + ".settings.points[" + i + "]";
+            if (!world.FloorBelow(points[i] + Vector3.UnitY * 0.3f, 2f, out _))
+                Report(field, $"crate at {ContentValidator.Show(points[i])} floats: nothing within 2 m below");
+            else if (!Walkable(points[i], out float length))
+                Report(field, $"crate at {ContentValidator.Show(points[i])} cannot be reached on foot from the player's spawn");
+            else walk += length;
+        }
+    }
+
+    /// <summary>Each bonus object stands on something and can be seen from the perch within the player's sight.</summary>
+    private void CheckBonus(ObjectiveRecord objective, string path)
+    {
+        var points = PointsOf(objective);
+        for (int i = 0; i < points.Length; i++)
+        {
+            string field = path + ".settings.points[" + i + "]";
+            if (!world.FloorBelow(points[i] + Vector3.UnitY * 0.3f, 2f, out _))
+                Report(field, $"bonus object at {ContentValidator.Show(points[i])} floats: nothing within 2 m below");
+            else if (eyes.Count > 0 && !world.CanSee(eyes, points[i] + Vector3.UnitY * 0.6f, out float distance))
+                Report(field, distance > world.SightLimit
+                    ? $"bonus object at {ContentValidator.Show(points[i])} is {ContentValidator.Metres(distance)} from the player, beyond the {ContentValidator.Metres(world.SightLimit)} he can see"
+                    : $"bonus object at {ContentValidator.Show(points[i])} cannot be seen from the player's spawn or a few steps from it");
+            kills++;
+        }
+    }
+
+    /// <summary>On the player's own floor a straight walk; elsewhere down from the perch and over the ground.</summary>
+    private bool Walkable(Vector3 at, out float length)
+    {
+        var horizontal = new Vector3(at.X - feet.X, 0f, at.Z - feet.Z);
+        length = horizontal.Length();
+        if (world.CanStep(feet, new Vector3(at.X, feet.Y, at.Z), out _)) return true;
+        var below = new Vector3(feet.X, 0f, feet.Z);
+        return world.OnNavMesh(at, ValidationWorld.NavRadius, out var goal, out _)
+            && world.OnNavMesh(below, 15f, out var start, out _)
+            && world.WalkLength(start, goal, out length);
     }
 
     private void CheckFight(ObjectiveRecord objective, string path)
@@ -135,6 +183,9 @@ internal sealed class LevelCheck(LevelRecord record, ValidationWorld world, List
 
     private void CheckProps()
     {
+        for (int i = 0; i < record.Explosives.Count; i++)
+            if (!world.FloorBelow(record.Explosives[i].Position + Vector3.UnitY * 0.3f, 2f, out _))
+                Report("explosives[" + i + "].position", $"{ContentValidator.Show(record.Explosives[i].Position)} floats: nothing within 2 m below");
         for (int i = 0; i < record.Chickens.Count; i++)
             if (!world.OnNavMesh(record.Chickens[i].Position, ValidationWorld.NavRadius, out _, out _))
                 Report("chickens[" + i + "].position", $"chicken at {ContentValidator.Show(record.Chickens[i].Position)} is not on walkable ground");

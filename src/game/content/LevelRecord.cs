@@ -32,6 +32,19 @@ public sealed class LevelRecord
     public List<PlacePoint> Chickens = new();
     /// <summary>Paratroopers dropping in while the level is played; null when the level has none.</summary>
     public ParatrooperRecord? Paratroopers;
+    /// <summary>Explosive objects lying about the level (beside soldiers, for the player to use); none when the field is absent.</summary>
+    public List<ExplosiveRecord> Explosives = new();
+    /// <summary>The intro played before the player gets control ("flyover", "dive" or "bomber"); empty for none.</summary>
+    public string Cutscene = "";
+    /// <summary>Whether the level opens with the training course (its first objective).</summary>
+    public bool Tutorial;
+}
+
+/// <summary>An explosive object: where it stands and what it is ("barrel", "tank" or "bottle").</summary>
+public sealed class ExplosiveRecord
+{
+    public Vector3 Position;
+    public string Shape = "barrel";
 }
 
 /// <summary>A paratrooper drop: where they jump from, how many are in the pool, and their stats.</summary>

@@ -1,5 +1,6 @@
 namespace Longshot.Content;
 
+using System.Text.Json;
 using Longshot.Enemies;
 using Longshot.Level;
 
@@ -32,6 +33,8 @@ public static class LevelRecordReader
         ReadObjectives(r, record);
         ReadChickens(r, record);
         ReadParatroopers(r, record);
+        ReadExplosives(r, record);
+        ReadOpening(r, record);
         return record;
     }
 
@@ -84,6 +87,66 @@ public static class LevelRecordReader
             Health = p.Int("health", EnemyObjective.DefaultHealth, 1, 10000),
             Damage = p.Int("damage", EnemyObjective.DefaultDamage, 0, 1000),
         };
+    }
+
+    /// <summary>"explosives": [{"position": [x, y, z], "shape": "barrel" | "tank" | "bottle" (default barrel)}].</summary>
+    private static void ReadExplosives(FieldReader r, LevelRecord record)
+    {
+        if (!r.TryArray("explosives", out var list, out string path)) return;
+        int i = 0;
+        foreach (var element in list)
+        {
+            var e = FieldReader.ForObject(element, path + "[" + i++ + "]");
+            string shape = e.String("shape", SupplyObjectives.Barrel);
+            if (!SupplyObjectives.IsExplosiveShape(shape))
+                throw new LevelContentException(e.FieldPath("shape"), $"unknown explosive \"{shape}\" (known: {string.Join(", ", SupplyObjectives.ExplosiveShapes)})");
+            record.Explosives.Add(new ExplosiveRecord { Position = e.Vector("position"), Shape = shape });
+        }
+    }
+
+    /// <summary>
+    /// "cutscene": the intro ("flyover", "dive", "bomber"), and "tutorial": true or a list of steps for
+    /// the training course. Each opens the level as its first objective, so the two exclude each other.
+    /// </summary>
+    private static void ReadOpening(FieldReader r, LevelRecord record)
+    {
+        if (r.Has("cutscene"))
+        {
+            record.Cutscene = r.String("cutscene");
+            if (Array.IndexOf(CutsceneNames.All, record.Cutscene) < 0)
+                throw new LevelContentException(r.FieldPath("cutscene"), $"unknown cutscene \"{record.Cutscene}\" (known: {string.Join(", ", CutsceneNames.All)})");
+            // The intro reports its end like an objective: the level's first one.
+            using var empty = JsonDocument.Parse("{}");
+            record.Objectives.Insert(0, new ObjectiveRecord
+            {
+                Kind = CutsceneNames.Kind,
+                Instruction = CutsceneNames.Instruction,
+                At = record.PlayerSpawn,
+                Settings = empty.RootElement.Clone(),
+            });
+        }
+        if (!r.Has("tutorial")) return;
+        var value = r.Element.GetProperty("tutorial");
+        string steps;
+        if (value.ValueKind == JsonValueKind.True) steps = "{}";
+        else if (value.ValueKind == JsonValueKind.False) return;
+        else if (value.ValueKind == JsonValueKind.Array)
+        {
+            steps = "{\"steps\": " + value.GetRawText() + "}";
+        }
+        else throw new LevelContentException(r.FieldPath("tutorial"), "expected true or a list of steps, found " + FieldReader.Describe(value));
+        if (record.Cutscene.Length > 0) throw new LevelContentException(r.FieldPath("tutorial"), "a level opens with either a cutscene or the training course, not both");
+        using var doc = JsonDocument.Parse(steps);
+        var settings = new FieldReader(doc.RootElement, r.FieldPath("tutorial"));
+        if (value.ValueKind == JsonValueKind.Array) TutorialObjective.StepsFrom(value.EnumerateArray(), r.FieldPath("tutorial"));
+        record.Tutorial = true;
+        record.Objectives.Insert(0, new ObjectiveRecord
+        {
+            Kind = TutorialObjective.Kind,
+            Instruction = TutorialObjective.Instruction,
+            At = record.PlayerSpawn,
+            Settings = settings.Element.Clone(),
+        });
     }
 
     private static void ReadObjectives(FieldReader r, LevelRecord record)

@@ -13,9 +13,11 @@ public readonly record struct ObjectiveBuild(LevelRecord Level, ObjectiveRecord 
 /// How one kind of objective is checked when read and represented in the world. The builder returns
 /// the objective's finish point: the object shown while the objective is current.
 /// </summary>
-public sealed class ObjectiveKind(string name, Action<FieldReader> validate, Func<ObjectiveBuild, GameObject> build)
+public sealed class ObjectiveKind(string name, Action<FieldReader> validate, Func<ObjectiveBuild, GameObject> build, Func<FieldReader, int>? count = null)
 {
     public string Name { get; } = name;
+    /// <summary>How many objectives of the level one record of this kind stands for (one per crate to collect, say); 1 unless the kind says.</summary>
+    public Func<FieldReader, int> Count { get; } = count ?? (_ => 1);
     /// <summary>Checks the kind's "settings" object; throws <see cref="LevelContentException"/> on a bad field.</summary>
     public Action<FieldReader> Validate { get; } = validate;
     public Func<ObjectiveBuild, GameObject> Build { get; } = build;

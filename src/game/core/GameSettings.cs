@@ -30,6 +30,8 @@ public sealed class GameSettings
     public bool HitMarkers { get; set; } = true;
     /// <summary>Whether the first-person view bobs with the player's steps.</summary>
     public bool HeadBob { get; set; } = true;
+    /// <summary>Whether a mission shows the mini-map in the top-right corner (M switches it in play).</summary>
+    public bool MiniMap { get; set; } = true;
     /// <summary>A borderless window over the whole screen instead of a window.</summary>
     public bool FullScreen { get; set; }
     /// <summary>Look speed through the scope, percent of the zoom's own speed (25–200).</summary>
@@ -40,8 +42,6 @@ public sealed class GameSettings
     public int VoiceVolume { get; set; } = 100;
     /// <summary>Whether the view rolls and sways with strafing, weapon moves and slowed time.</summary>
     public bool CameraShake { get; set; } = true;
-    /// <summary>Whether the HUD shows the mini-map.</summary>
-    public bool ShowMiniMap { get; set; } = true;
     /// <summary>The window: "Windowed", "Borderless" or "FullScreen".</summary>
     public string? WindowMode { get; set; }
     /// <summary>The 3D view's resolution, percent of the window's.</summary>

@@ -5,6 +5,7 @@ using Longshot.Content;
 using Longshot.Core;
 using Longshot.Enemies;
 using Longshot.Engine;
+using Longshot.Platform.MiniMap;
 using Longshot.Scenes;
 using Longshot.Tdm;
 
@@ -56,7 +57,12 @@ public partial class HealthScript
     {
         // A soldier hit by another soldier turns on the shooter; a hit from the player turns it on the player.
         if (lastAttacker?.GetComponent<Ai.AI>() is { } shooter && !lastHitByPlayer) myTargetScript?.AwareOf(shooter);
-        else myTargetScript?.CheckForLOSAwareness();
+        else
+        {
+            myTargetScript?.CheckForLOSAwareness();
+            // A soldier the player has hit is a soldier found: he shows on the mini-map.
+            GetComponent<MiniMapItem>()?.Spot();
+        }
 
         bool hadShields = shields > 0f;
         bool covered;

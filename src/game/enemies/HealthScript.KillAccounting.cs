@@ -5,6 +5,7 @@ using Longshot.Core;
 using Longshot.Enemies;
 using Longshot.Engine;
 using Longshot.Level;
+using Longshot.Platform.MiniMap;
 using Longshot.Scenes;
 using Longshot.Tdm;
 
@@ -52,6 +53,7 @@ public partial class HealthScript
             else if (animator is not null) animator.Enabled = false;
             if (gunScript is not null) gunScript.Enabled = false;
             CountKill();
+            GetComponent<MiniMapItem>()?.RemoveIcon(true);
             PlayKillSound();
         }
         finally

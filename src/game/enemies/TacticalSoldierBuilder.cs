@@ -8,6 +8,7 @@ using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Platform.FpsKit;
 using Longshot.Platform.FpsKit.Npc;
+using Longshot.Platform.MiniMap;
 using Longshot.Platform.TacticalAi;
 using Longshot.Scenes;
 
@@ -131,6 +132,12 @@ public static class TacticalSoldierBuilder
                 _ => LimbMultiplier,
             };
         }
+
+        var blast = root.AddComponent<SoldierBlast>();
+        blast.health = health;
+        foreach (var box in root.GetComponentsInChildren<HitBox>(true))
+            if (box.Name is "Torso" or "Pelvis") { blast.body = box; break; }
+        root.AddComponent<MiniMapItem>().Configure(MapIconKind.Soldier, shown: false);
 
         health.health_bar = OverheadBar.Build(model, new Vector3(0f, 2.35f, 0f));
         if (activate) root.SetActive(true);

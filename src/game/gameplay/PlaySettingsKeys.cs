@@ -7,13 +7,14 @@ using Longshot.Level;
 using Longshot.Scenes;
 
 /// <summary>
-/// Keyboard shortcuts for the in-play toggles (X auto fire, B aim assist), and the cursor: locked to
+/// Keyboard shortcuts for the in-play toggles (X auto fire, B aim assist, M the mini-map), and the cursor: locked to
 /// the view in play, free while a panel or the death screen waits for a click.
 /// </summary>
 public sealed class PlaySettingsKeys : Component
 {
     public const Key AutoFireKey = Key.X;
     public const Key AutoAimKey = Key.B;
+    public const Key MiniMapKey = Key.M;
 
     public GamePlayManager? manager;
     public Quor_GameController? controller;
@@ -26,6 +27,7 @@ public sealed class PlaySettingsKeys : Component
         {
             if (Input.GetKeyDown(AutoFireKey)) manager.AutoFire();
             if (Input.GetKeyDown(AutoAimKey)) manager.AutoAim();
+            if (Input.GetKeyDown(MiniMapKey)) GameSettings.Current.Change(s => s.MiniMap = !s.MiniMap);
         }
         var wanted = inPlay ? CursorLockMode.Locked : CursorLockMode.None;
         if (Cursor.LockState != wanted)

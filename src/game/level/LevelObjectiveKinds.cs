@@ -21,6 +21,15 @@ public static class LevelObjectiveKinds
     {
         ObjectiveKinds.Register(new ObjectiveKind(Enemies, ValidateEnemies, BuildEnemies));
         ObjectiveKinds.Register(new ObjectiveKind(Reach, settings => settings.Number("radius", 3f), BuildReach));
+        TutorialObjective.Register();
+        SupplyObjectives.Register();
+        // An intro's objective has nothing in the world: the cutscene itself reports its end.
+        ObjectiveKinds.Register(new ObjectiveKind(CutsceneNames.Kind, _ => { }, b =>
+        {
+            var point = new GameObject("Cutscene " + b.Number);
+            point.Transform.SetParent(b.Root);
+            return point;
+        }));
         ObjectiveKinds.Register(Tdm.TdmMatchObjective.Kind);
     }
 
@@ -87,7 +96,7 @@ public static class LevelObjectiveKinds
         return point;
     }
 
-    private static Vector3 ReadVector(JsonElement element, string at)
+    public static Vector3 ReadVector(JsonElement element, string at)
     {
         if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 3) throw new LevelContentException(at, "expected [x, y, z], found " + FieldReader.Describe(element));
         var v = new float[3];

@@ -33,8 +33,6 @@ public static partial class GamePlayScene
         sfx.DieFadeScreen_Sfx = GameSounds.Get(GameSounds.DeathFade);
         sfx.Die_enemy_Sfx = GameSounds.Get(GameSounds.EnemyDeath);
         sfx.chicken_Die_Sfx = GameSounds.Get(GameSounds.ChickenDinner);
-        // Until a count-down opens the level, the welcome line greets the player as play begins.
-        root.AddComponent<WelcomeAnnouncement>().sfx = sfx;
 
         var weapons = manager.weaponPivot?.GetComponent<PlayerWeapons>();
         if (weapons is null) return sfx;

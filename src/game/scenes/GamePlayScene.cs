@@ -71,7 +71,10 @@ public static partial class GamePlayScene
         BuildPlayHud(manager, controller);
         BuildDeathScreen(manager, controller);
         BuildPauseSettings(manager, controller, pause);
-        AddEffects(manager);
+        var sfx = AddEffects(manager);
+        var start = BuildMissionStart(canvas, controller, manager, sfx, record);
+        BuildMiniMap(canvas, manager, record);
+        BuildCutscene(record, manager, start.Countdown);
         OutlineHudTexts();
         // Built last, so the HUD canvases it fades exist.
         if (scene.Parts.Get<PlayerRig>() is { } rig) BulletTimeRigBuilder.Attach(rig);

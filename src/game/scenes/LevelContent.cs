@@ -36,16 +36,21 @@ public static class LevelContent
         for (int i = 0; i < items.Length; i++) items[i] = BuildItem(record.Items[i], root.Transform);
         data.Items = items;
 
-        var objectives = new Objectives_Info[record.Objectives.Count];
-        for (int i = 0; i < objectives.Length; i++)
+        // A record that stands for several objectives (crates to collect, objects to blow up) shares
+        // one finish point among them, so all its pieces show together and each one reports itself.
+        var objectives = new List<Objectives_Info>();
+        for (int i = 0; i < record.Objectives.Count; i++)
         {
             var o = record.Objectives[i];
             var kind = ObjectiveKinds.Find(o.Kind)!;
             var point = kind.Build(new ObjectiveBuild(record, o, i + 1, root.Transform));
-            objectives[i] = new Objectives_Info { FinishPoint = point, Instruction = o.Instruction };
+            int n = kind.Count(new FieldReader(o.Settings, "settings"));
+            for (int k = 1; k <= n; k++)
+                objectives.Add(new Objectives_Info { FinishPoint = point, Instruction = n == 1 ? o.Instruction : o.Instruction + "  (" + k + " of " + n + ")" });
         }
-        data.Objectives = objectives;
+        data.Objectives = objectives.ToArray();
         LevelProps.Build(record, root.Transform);
+        SupplyObjectives.BuildExplosives(record, root.Transform);
         return data;
     }
 

@@ -15,6 +15,8 @@ public sealed class ObjectiveMarker : Component
     public const string ReachCaption = "Reach the marker";
     public const string FightCaption = "Targets here";
     public const string OtherCaption = "Objective";
+    public const string CratesCaption = "Supply crates";
+    public const string BonusCaption = "Bonus targets";
 
     /// <summary>Canvas units kept free at the screen's sides, and below the top row of the HUD.</summary>
     public const float SideMargin = 140f, TopMargin = 150f, BottomMargin = 110f;
@@ -36,14 +38,18 @@ public sealed class ObjectiveMarker : Component
         if (Marker is null || Label is null) return;
         var point = Controller?.CurrentObjective?.FinishPoint;
         var camera = Camera.Main;
-        bool show = point is { ActiveInHierarchy: true } && camera is not null && !World.Ui.ModalOpen;
+        // The training course and an intro have no place to point at.
+        bool show = point is { ActiveInHierarchy: true } && camera is not null && !World.Ui.ModalOpen
+            && !point.Name.StartsWith("Tutorial", StringComparison.Ordinal) && !point.Name.StartsWith("Cutscene", StringComparison.Ordinal);
         if (Marker.GameObject.ActiveSelf != show) Marker.GameObject.SetActive(show);
         if (!show) return;
         if (!ReferenceEquals(point, shownFor))
         {
             shownFor = point;
             caption = point!.Name.StartsWith("Reach", StringComparison.Ordinal) ? ReachCaption
-                : point.Name.StartsWith("Fight", StringComparison.Ordinal) ? FightCaption : OtherCaption;
+                : point.Name.StartsWith("Fight", StringComparison.Ordinal) ? FightCaption
+                : point.Name.StartsWith("Crates", StringComparison.Ordinal) ? CratesCaption
+                : point.Name.StartsWith("Bonus", StringComparison.Ordinal) ? BonusCaption : OtherCaption;
             shownMetres = -1;
             cap = point.Transform.Find("Cap") ?? point.Transform;
         }

@@ -58,7 +58,7 @@ public static class SettingsPanel
         MenuKit.Switch(card, "KillCamToggle", "Kill cam", new Vector2(right, -18f), settings.KillCam, on => settings.Change(s => s.KillCam = on));
         MenuKit.Switch(card, "SkipHintToggle", "Kill cam skip hint", new Vector2(right, -74f), settings.SkipHint, on => settings.Change(s => s.SkipHint = on));
         MenuKit.Switch(card, "HitMarkersToggle", "Hit markers", new Vector2(right, -130f), settings.HitMarkers, on => settings.Change(s => s.HitMarkers = on));
-        MenuKit.Switch(card, "MiniMapToggle", "Mini-map", new Vector2(right, -186f), settings.ShowMiniMap, on => settings.Change(s => s.ShowMiniMap = on));
+        MenuKit.Switch(card, "MiniMapToggle", "Mini-map (M)", new Vector2(right, -186f), settings.MiniMap, on => settings.Change(s => s.MiniMap = on));
 
         var keys = BuildKeys(canvas);
         var video = BuildVideo(canvas);

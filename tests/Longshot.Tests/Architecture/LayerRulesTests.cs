@@ -46,6 +46,8 @@ public class LayerRulesTests
         ["WeaponBehavior"] = "Gameplay",
         ["HealthScript"] = "Enemies",
         ["HitBox"] = "Enemies",
+        ["ExplosiveObject"] = "Level",
+        ["WeaponPickup"] = "Level",
     };
 
     private static readonly HashSet<string> KitVisible = ["AI", .. ExtendedInPlace.Keys];

@@ -40,7 +40,7 @@ public class SettingsTests
         m.Load(MainMenuScene.Name);
         var settings = GameSettings.Current;
         Assert.Equal((true, 75f, 40, false), (settings.InvertY, settings.FieldOfView, settings.MusicVolume, settings.KillCam));
-        Assert.Equal((60, 30, 20, false), (settings.ScopedSensitivity, settings.EffectsVolume, settings.VoiceVolume, settings.ShowMiniMap));
+        Assert.Equal((60, 30, 20, false), (settings.ScopedSensitivity, settings.EffectsVolume, settings.VoiceVolume, settings.MiniMap));
         Assert.True(GameManager.Instance.InvertY);
         Assert.False(GameManager.Instance.AutoShoot);
         m.T.Click("Settings");
@@ -85,7 +85,7 @@ public class SettingsTests
         File.WriteAllText(Path.Combine(m.T.DataPath, GameSettings.FileName), json);
         m.Load(MainMenuScene.Name);
         var settings = GameSettings.Current;
-        Assert.Equal((mode, 100, true), (settings.WindowMode, settings.ResolutionScale, settings.ShowMiniMap));
+        Assert.Equal((mode, 100, true), (settings.WindowMode, settings.ResolutionScale, settings.MiniMap));
         Assert.InRange(settings.ScopedSensitivity, GameSettings.MinScopedSensitivity, GameSettings.MaxScopedSensitivity);
     }
 

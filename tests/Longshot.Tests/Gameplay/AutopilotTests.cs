@@ -77,6 +77,8 @@ public class AutopilotTests
         try
         {
             using var f = StartAutopiloted(1);
+            // Short of rounds once the training course (which fires and reloads) is behind.
+            Assert.True(f.T.StepUntil(() => f.C.CurrentObjective?.FinishPoint?.GetComponent<GameTutorial>() is null, 60f));
             f.GunInHand.bulletsLeft = 1;
             f.GunInHand.ammo = 0;
             var crate = f.T.World.FindObjectsOfType<ItemPickup>().Single(p => p.kind == ItemPickup.Kind.Ammo);

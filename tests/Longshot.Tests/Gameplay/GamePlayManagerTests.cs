@@ -42,6 +42,14 @@ public sealed class GameplayFixture : IDisposable
         C = controller.GetComponent<Quor_GameController>()!;
     }
 
+    /// <summary>Past the start of a first mission: its training course counted done and the count-down over.</summary>
+    public GameplayFixture SkipTraining(bool waitCountdown = true)
+    {
+        if (C.CurrentObjective?.FinishPoint?.GetComponent<GameTutorial>() is not null) GameManager.Instance.TaskComplete();
+        if (waitCountdown) T.StepUntil(() => GameObject.Find("Countdown") is not { ActiveSelf: true }, 5f);
+        return this;
+    }
+
     public WeaponBehavior GunInHand => M.weaponPivot!.GetComponent<PlayerWeapons>()!.CurrentWeaponBehaviorComponent!;
 
     public void Dispose()
@@ -222,7 +230,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Each_badge_plays_the_badge_state_on_its_own_animator_and_shows_for_a_moment()
     {
-        using var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(3);
         var head = f.M.HeadShotBadge!.GetComponent<HudBadge>()!;
         var chicken = f.M.ChickenDinnerBadge!.GetComponent<HudBadge>()!;
 

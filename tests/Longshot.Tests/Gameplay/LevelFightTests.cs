@@ -36,7 +36,7 @@ public class LevelFightTests
     [Fact]
     public void With_the_kill_cam_off_the_last_guard_dies_without_bullet_time()
     {
-        using var f = new GameplayFixture(level: 1);
+        using var f = new GameplayFixture(level: 1).SkipTraining(waitCountdown: false);
         GameSettings.Current.KillCam = false;
         Assert.True(f.T.StepUntil(() => LivingGuards(f).Count == 3, 10f), "the spawner should bring three guards");
         var bulletTime = f.T.World.FindObjectOfType<BulletTimeController>()!;
@@ -53,7 +53,7 @@ public class LevelFightTests
     [Fact]
     public void Shooting_the_three_guards_wins_level_one_and_the_last_kill_plays_in_bullet_time()
     {
-        using var f = new GameplayFixture(level: 1);
+        using var f = new GameplayFixture(level: 1).SkipTraining(waitCountdown: false);
         Assert.True(f.T.StepUntil(() => LivingGuards(f).Count == 3, 10f), "the spawner should bring three guards");
         var bulletTime = f.T.World.FindObjectOfType<BulletTimeController>()!;
 
@@ -78,7 +78,7 @@ public class LevelFightTests
     [Fact]
     public void Guards_left_alone_shoot_a_player_who_shows_himself_at_the_parapet()
     {
-        using var f = new GameplayFixture(level: 1);
+        using var f = new GameplayFixture(level: 1).SkipTraining();
         f.T.World.Input.SetKey(Key.W, true);
         f.T.Seconds(1.6f); // walk up to the parapet
         f.T.World.Input.SetKey(Key.W, false);
@@ -93,7 +93,7 @@ public class LevelFightTests
     [Fact]
     public void Aim_assist_turns_the_view_onto_a_guard_close_in_front()
     {
-        using var f = new GameplayFixture(level: 1, state: gm => gm.AutoAim = true);
+        using var f = new GameplayFixture(level: 1, state: gm => gm.AutoAim = true).SkipTraining();
         Assert.True(f.T.StepUntil(() => LivingGuards(f).Count == 3, 10f));
         var guard = LivingGuards(f)[0];
         var look = f.T.World.FindObjectOfType<MouseLook>()!;
@@ -117,7 +117,7 @@ public class ItemPickupTests
     [Fact]
     public void The_ammo_crate_by_the_spawn_adds_rounds_once_and_a_med_kit_waits_until_the_player_is_hurt()
     {
-        using var f = new GameplayFixture(level: 1);
+        using var f = new GameplayFixture(level: 1).SkipTraining();
         f.T.Seconds(0.5f);
         var crate = f.T.World.FindObjectsOfType<ItemPickup>().Single(p => p.kind == ItemPickup.Kind.Ammo);
         int before = f.GunInHand.ammo;

@@ -11,7 +11,7 @@ public class ModalOverlayTests
 {
     private static GameplayFixture Playing()
     {
-        var f = new GameplayFixture(1);
+        var f = new GameplayFixture(1).SkipTraining();
         Assert.True(f.T.StepUntil(() => Time.TimeScale == 1f, 10f), "the mission never started");
         return f;
     }

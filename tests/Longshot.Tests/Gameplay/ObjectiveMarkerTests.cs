@@ -8,7 +8,7 @@ public class ObjectiveMarkerTests
     [Fact]
     public void The_beacon_is_labelled_with_what_it_is_and_its_distance_and_hidden_under_the_pause_panel()
     {
-        using var f = new GameplayFixture(1);
+        using var f = new GameplayFixture(1).SkipTraining();
         Assert.True(f.T.StepUntil(() => Time.TimeScale == 1f, 10f));
         f.T.Step(2);
         var marker = f.T.World.FindObjectOfType<ObjectiveMarker>()!;

@@ -23,6 +23,8 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld(int seed = 0)
     {
+        // A run of the program earlier in the suite leaves saves going to a worker; each session starts with saves on disk at once.
+        Quor_SaveLoad.ResetForNewRun();
         Screen.Width = ScreenWidth;
         Screen.Height = ScreenHeight;
         // Saves go to the real files, written at once: a save test may have left a stand-in storage

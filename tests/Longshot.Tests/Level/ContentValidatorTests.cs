@@ -19,6 +19,9 @@ public class ContentValidatorTests
           "objectives": [ {{objectives}} ] {{extra}} }
         """;
 
+    private static string Supply(string kind, string points) =>
+        "{ \"kind\": \"" + kind + "\", \"instruction\": \"Get them\", \"at\": { \"position\": [0, 0, 8] }, \"settings\": { \"points\": [" + points + "] } }";
+
     private static ContentReport ValidateOne(string record)
     {
         var root = Directory.CreateTempSubdirectory("longshot-content-").FullName;
@@ -78,6 +81,14 @@ public class ContentValidatorTests
         { Record(objectives: Fight.Replace("[[0, 0, 8], [-2, 0, 12], [2, 0, 12]]", "[" + string.Join(", ", Enumerable.Repeat("[0, 0, 8]", 65)) + "]")), "field objectives[0].settings.spawnPoints: more than 64 spawn points" },
         { Record(objectives: string.Join(", ", Enumerable.Repeat(Fight.Replace("\"count\": 3", "\"count\": 50"), 5))), "field objectives[4].settings.count: the level's fights hold 250 soldiers, more than 200" },
         { Record(objectives: Fight.Replace("\"count\": 3", "\"count\": 51")), "field objectives[0].settings.count: 51 is out of range (1 to 50)" },
+        // Objects that are objectives, the explosives left about, and how a level opens.
+        { Record(objectives: Fight + ", " + Supply("crate", "[0, 30, 0]")), "field objectives[1].settings.points[0]: crate at (0, 30, 0) floats" },
+        { Record(objectives: Fight + ", " + Supply("bonus", "[0, 0, -32.5]")), "field objectives[1].settings.points[0]: bonus object at (0, 0, -32.5) cannot be seen from the player's spawn" },
+        { Record(objectives: Fight + ", " + Supply("crate", "")), "field objectives[1].settings.points: holds 0 points; 1 to 10 are allowed" },
+        { Record(extra: ", \"explosives\": [ { \"position\": [0, 0, 8], \"shape\": \"crate\" } ]"), "field explosives[0].shape: unknown explosive \"crate\" (known: barrel, tank, bottle)" },
+        { Record(extra: ", \"explosives\": [ { \"position\": [0, 30, 8] } ]"), "field explosives[0].position: (0, 30, 8) floats" },
+        { Record(extra: ", \"cutscene\": \"dive\", \"tutorial\": true"), "field tutorial: a level opens with either a cutscene or the training course, not both" },
+        { Record(extra: ", \"tutorial\": [\"look\", \"dance\"]"), "field tutorial[1]: expected one of look, scope, breath, fire, reload" },
         { Record(extra: ", \"items\": [ { \"name\": \"Anvil\", \"shape\": \"anvil\", \"spawn\": { \"position\": [0, 0, 8] } } ]"), "field items[0].shape: unknown item shape \"anvil\" (known: crate, kit, barrel)" },
     };
 

@@ -33,8 +33,9 @@ public class LevelContentTests
             Assert.True(record is not null, error);
         }
         var first = library.Get(1, out _)!;
-        Assert.Equal((0, 1), (first.Environment, first.Objectives.Count));
-        Assert.Equal(3, first.Objectives[0].Settings.GetProperty("count").GetInt32());
+        Assert.Equal((0, 2), (first.Environment, first.Objectives.Count));
+        Assert.Equal(TutorialObjective.Kind, first.Objectives[0].Kind);
+        Assert.Equal(3, first.Objectives[1].Settings.GetProperty("count").GetInt32());
     }
 
     [Theory]
@@ -105,6 +106,8 @@ public class LevelContentTests
         {
             t.Load(GamePlayScene.Name);
             var run = t.RunScript("""
+                expect Basic training
+                key F8
                 expect Take out the three guards at the checkpoint
                 expect 0/3
                 key F8
@@ -119,6 +122,7 @@ public class LevelContentTests
 
             t.Click("Next").Step(3);
             Assert.Equal(2, GameManager.Instance.CurrentLevel);
+            t.Expect("ENTER  skip").Press("skip").Step(2); // level 2 opens with its fly-over
             t.Expect("Stop the lookouts at the Market Street crossing");
         }
         finally
@@ -136,6 +140,7 @@ public class LevelContentTests
         using var t = GameWorld();
         GameLaunch.SelectLevel(GameManager.Instance, 2);
         t.Load(GamePlayScene.Name).Step(2);
+        t.Press("skip").Step(2); // past the level's fly-over
         t.Click("PauseBtn");
         t.Expect("PAUSED");
         Assert.Equal(0f, Time.TimeScale);

@@ -26,6 +26,8 @@ public sealed class PlayerWeapons : Component
     public bool switching;
     /// <summary>A grenade is being thrown with the off hand.</summary>
     public bool offhandThrowActive;
+    /// <summary>While true no weapon fires (the start of a mission, before play is let go).</summary>
+    public bool fireLocked;
     /// <summary>The grenade weapon (its ammunition is the grenade count).</summary>
     public WeaponBehavior? grenadeWeapon;
     public float offhandThrowTime = 0.55f;

@@ -23,7 +23,6 @@ public sealed class ThrownGrenade : Component
     private float thrownAt;
     private float flashUntil = -1f;
     private GameObject? flash;
-    private static readonly Collider[] Overlaps = new Collider[64];
 
     public static ThrownGrenade Create(Vector3 position, Vector3 velocity, float damage, ImpactEffects? impacts, AudioClip? blastSound)
     {
@@ -64,19 +63,7 @@ public sealed class ThrownGrenade : Component
         if (exploded) return;
         exploded = true;
         var centre = Transform.Position;
-        int n = Physics.OverlapSphereNonAlloc(centre, radius, Overlaps, LayerMask.Everything, QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < n; i++)
-        {
-            var c = Overlaps[i];
-            if (c.GameObject == GameObject) continue;
-            float dist = Vector3.Distance(c.ClosestPoint(centre), centre);
-            float falloff = 1f - MathUtil.Clamp01(dist / radius);
-            var receiver = c.GameObject.GetComponent<IBlastReceiver>() ?? c.GameObject.GetComponentInParent<IBlastReceiver>();
-            receiver?.TakeBlast(damage * falloff, centre);
-            if (c.AttachedRigidbody is { IsKinematic: false } body && body.GameObject != GameObject)
-                body.AddExplosionForce(pushForce, centre, radius, 0.5f, ForceMode.Impulse);
-            Overlaps[i] = null!;
-        }
+        Blast.Apply(centre, radius, damage, pushForce, GameObject);
         impacts?.Spawn(centre, Vector3.UnitY, "Untagged");
         if (blastSound is not null) AudioSource.PlayClipAtPoint(blastSound, centre);
         GetComponent<MeshRenderer>()!.Enabled = false;

@@ -15,6 +15,7 @@ public sealed partial class WeaponBehavior
         if (!fireHeld) firingStartTime = Time.Now;
         bool fresh = pressedNow || !fireHeld;
         fireHeld = true;
+        if (playerWeapons is { fireLocked: true }) return false;
         if (isGrenade) return fresh && ThrowGrenade();
         if (!automatic && !fresh) return false;
         if (reloading || Time.Now < lastFireTime + fireRate) return false;

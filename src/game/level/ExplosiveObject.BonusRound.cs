@@ -1,0 +1,29 @@
+namespace Longshot.Platform.FpsKit;
+
+using Longshot.Core;
+using Longshot.Engine;
+using Longshot.Platform.MiniMap;
+
+// The game's bonus round: an explosive object that is an objective reports it when it goes off,
+// leaves its effect behind and takes down its arrow and map icon.
+public sealed partial class ExplosiveObject
+{
+    public const string ArrowName = "ArrowParent";
+
+    public bool BonusRound_object;
+    public GameObject? Point_particle;
+
+    partial void OnDetonating()
+    {
+        if (!BonusRound_object) return;
+        GetComponent<MiniMapItem>()?.RemoveIcon(true);
+        if (Point_particle is not null)
+        {
+            var copy = GameObject.Instantiate(Point_particle, Transform.Position, Point_particle.Transform.Rotation);
+            copy.SetActive(true);
+        }
+        GameManager.Instance.TaskComplete();
+        Transform.Find(ArrowName)?.GameObject.SetActive(false);
+        Level.SupplyNotice.Post(World, Level.SupplyNotice.BonusDestroyed);
+    }
+}
