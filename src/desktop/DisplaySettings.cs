@@ -15,6 +15,7 @@ internal sealed class DisplaySettings
     private int appliedCap;
     private bool? appliedVSync;
     private Engine.WindowMode lastFull = Engine.WindowMode.Borderless;
+    private (int W, int H) windowedSize;
 
     /// <param name="baseline">The target frame rate the window opened with (0 for none), used while the player sets no cap.</param>
     public DisplaySettings(int baseline) => this.baseline = baseline;
@@ -33,11 +34,17 @@ internal sealed class DisplaySettings
         if (wanted.Mode != current)
         {
             // Back to a plain window first, then into the mode asked for.
-            if (current == Engine.WindowMode.FullScreen) Raylib.ToggleFullscreen();
+            if (current == Engine.WindowMode.FullScreen)
+            {
+                Raylib.ToggleFullscreen();
+                // Full screen took the monitor's size: the window gets back the size it had.
+                if (windowedSize.W > 0) Raylib.SetWindowSize(windowedSize.W, windowedSize.H);
+            }
             else if (current == Engine.WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
             if (wanted.Mode == Engine.WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
             else if (wanted.Mode == Engine.WindowMode.FullScreen)
             {
+                windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 int monitor = Raylib.GetCurrentMonitor();
                 Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
                 Raylib.ToggleFullscreen();
