@@ -148,6 +148,8 @@ public sealed class InputMapper
         var mb = InputBindings.MouseButtons;
         for (int i = 0; i < mb.Length; i++)
         {
+            // A mouse button the player gave another action presses that one (in the engine), not its default.
+            if (input.MouseBinding((Engine.MouseButton)(int)mb[i].Mouse) is not null) continue;
             down[mouseButton[i]] |= devices.IsMouseButtonDown(mb[i].Mouse);
             pressed[mouseButton[i]] |= devices.IsMouseButtonPressed(mb[i].Mouse);
         }

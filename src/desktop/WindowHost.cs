@@ -25,6 +25,7 @@ public static class WindowHost
         bool vsync = world.App.VSyncCount > 0;
         Open(vsync, world.App.TargetFrameRate, log: world.Log);
         var renderer = new SceneRenderer(world.Log);
+        var view = new ScaledView();
         var ui = new UiPainter();
         ui.Load(world.App.ContentPath);
         var input = new InputMapper();
@@ -39,7 +40,7 @@ public static class WindowHost
             {
                 float measured = Raylib.GetFrameTime();
                 float delta = client.BeforeFrame(measured);
-                display.Apply(Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))));
+                display.Apply(world.App, Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))));
                 input.Map(world.Input, measured);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Screen.Width = w;
@@ -50,7 +51,7 @@ public static class WindowHost
 
                 Raylib.BeginDrawing();
                 inFrame = true;
-                renderer.Draw(world, w, h);
+                view.Draw(renderer, world, w, h, world.App.Display.ResolutionScale);
                 ui.Draw(world, w, h);
                 Raylib.EndDrawing();
                 inFrame = false;
@@ -71,6 +72,7 @@ public static class WindowHost
             world.Audio.Device = NullAudioDevice.Instance;
             sound.Dispose();
             ui.Unload();
+            view.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -26,6 +26,8 @@ public sealed class AudioSystem : IWorldSystem
     /// <summary>The listener pause (see <see cref="AudioListener.Pause"/>).</summary>
     public bool Pause { get; set; }
     public float Volume { get => volume; set => volume = MathUtil.Clamp01(value); }
+    /// <summary>The group a source without its own output group plays through, or null for none.</summary>
+    public AudioMixerGroup? DefaultGroup { get; set; }
     /// <summary>Every voice still playing or held, for a device that polls instead of following calls.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
 
@@ -118,7 +120,7 @@ public sealed class AudioSystem : IWorldSystem
     private void Mix(AudioVoice v, AudioSource src, Transform? listener)
     {
         float gain = src.Mute ? 0f : src.Volume * v.VolumeScale * volume;
-        if (src.OutputAudioMixerGroup is { } group) gain *= group.Gain;
+        if ((src.OutputAudioMixerGroup ?? DefaultGroup) is { } group) gain *= group.Gain;
         float pan = 0f;
         var pos = src.Transform.Position;
         v.WorldPosition = pos;

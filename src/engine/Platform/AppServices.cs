@@ -30,6 +30,8 @@ public sealed class AppServices
     public bool IsAndroid => false;
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
+    /// <summary>The window mode, 3D resolution, vsync and frame-rate cap the game asks for.</summary>
+    public DisplayRequest Display { get; set; } = DisplayRequest.Default;
     public bool ScreenNeverSleeps { get; set; }
     public bool QuitRequested { get; private set; }
 

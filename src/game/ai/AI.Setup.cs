@@ -42,6 +42,7 @@ public sealed partial class AI
 
         footstepsFx ??= AddVoice(footStepVol);
         vocalFx ??= AddVoice(vocalVol);
+        vocalFx.OutputAudioMixerGroup ??= Longshot.Core.SoundMix.Voice;
         searchMask = SightLayers;
 
         if (objectWithAnims is null || objectWithAnims.IsDestroyed) objectWithAnims = myTransform;

@@ -43,13 +43,17 @@ public sealed partial class CameraControl
         deltaAmt = 75f * Math.Clamp(dt, 0f, 1f);
 
         var e = mainCam.LocalEulerAngles;
-        var a = CamAndWeapAnimsComponent?.CamAngles ?? Vector3.Zero;
+        // With camera shake off the view keeps only the player's own lean: no animated angles, no strafe, look or slow-time roll.
+        bool shake = GameSettings.Current.CameraShake;
+        if (!shake) rollAmt = lookRollAmt = 0f;
+        var a = shake ? CamAndWeapAnimsComponent?.CamAngles ?? Vector3.Zero : Vector3.Zero;
+        var anim = shake ? CameraAnglesAnim : Vector3.Zero;
         var b = sights.CamAngleBobAmt;
         float k = dt * returnSpeedAmt;
         tempCamAngles = MathUtil.Euler(
-            e.X - a.Y * b.Y * deltaAmt + deltaAmt * CameraAnglesAnim.X,
-            e.Y - a.X * b.X * deltaAmt + deltaAmt * CameraAnglesAnim.Y,
-            e.Z - a.Z * b.Z * deltaAmt + deltaAmt * CameraAnglesAnim.Z
+            e.X - a.Y * b.Y * deltaAmt + deltaAmt * anim.X,
+            e.Y - a.X * b.X * deltaAmt + deltaAmt * anim.Y,
+            e.Z - a.Z * b.Z * deltaAmt + deltaAmt * anim.Z
                 - 3f * walker.leanAmt * k - walker.inputX * rollAmt * k - sights.sideOffset * lookRollAmt * k);
         Transform.LocalRotation = tempCamAngles;
     }

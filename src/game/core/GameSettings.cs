@@ -34,13 +34,35 @@ public sealed class GameSettings
     public bool MiniMap { get; set; } = true;
     /// <summary>A borderless window over the whole screen instead of a window.</summary>
     public bool FullScreen { get; set; }
+    /// <summary>Look speed through the scope, percent of the zoom's own speed (25–200).</summary>
+    public int ScopedSensitivity { get; set; } = 100;
+    /// <summary>Effects volume (shots, steps, impacts, clicks), 0–100.</summary>
+    public int EffectsVolume { get; set; } = 100;
+    /// <summary>Voice volume (the announcer, the guards' calls), 0–100.</summary>
+    public int VoiceVolume { get; set; } = 100;
+    /// <summary>Whether the view rolls and sways with strafing, weapon moves and slowed time.</summary>
+    public bool CameraShake { get; set; } = true;
+    /// <summary>The window: "Windowed", "Borderless" or "FullScreen".</summary>
+    public string? WindowMode { get; set; }
+    /// <summary>The 3D view's resolution, percent of the window's.</summary>
+    public int ResolutionScale { get; set; } = 100;
+    /// <summary>Whether frames wait for the monitor's refresh.</summary>
+    public bool VSync { get; set; } = true;
     /// <summary>Frames a second at most; 0 for no cap.</summary>
     public int FrameRateCap { get; set; }
 
+    public const int MinScopedSensitivity = 25, MaxScopedSensitivity = 200;
+    /// <summary>The window modes offered.</summary>
+    public static readonly string[] WindowModes = ["Windowed", "Borderless", "FullScreen"];
+    /// <summary>The 3D resolution scales offered, percent.</summary>
+    public static readonly int[] ResolutionScales = [50, 67, 75, 85, 100];
     /// <summary>The frame-rate caps offered, 0 meaning none.</summary>
     public static readonly int[] FrameRateCaps = [0, 30, 60, 120, 144];
     /// <summary>Buttons moved to another key: button name to key name; absent ones keep their default.</summary>
     public Dictionary<string, string> Keys { get; set; } = new();
+
+    /// <summary>Mouse buttons given another action: mouse button name to button name; absent ones keep their default.</summary>
+    public Dictionary<string, string> Mouse { get; set; } = new();
 
     private static GameSettings? current;
 
@@ -109,12 +131,18 @@ public sealed class GameSettings
         state.InvertY = InvertY;
         state.FieldOfView = FieldOfView;
         if (!World.HasCurrent) return;
+        World.Current.App.Display = new DisplayRequest(Enum.Parse<Engine.WindowMode>(WindowMode!), ResolutionScale / 100f, VSync, FrameRateCap);
         AudioListener.Volume = MasterVolume / 100f;
+        SoundMix.Apply(World.Current.Audio, EffectsVolume, VoiceVolume);
         var input = World.Current.Input;
         input.ClearKeyBindings();
         foreach (var (button, _, _) in KeyBindingsTable.Rebindable)
             if (Keys.TryGetValue(button, out var name) && Enum.TryParse<Key>(name, out var key) && !KeyBindingsTable.IsReserved(key))
                 input.SetKeyBinding(button, key);
+        input.ClearMouseBindings();
+        foreach (var (mouse, _, _) in MouseBindingsTable.Buttons)
+            if (Mouse.TryGetValue(mouse.ToString(), out var button) && MouseBindingsTable.IsAction(button))
+                input.SetMouseBinding(mouse, button);
     }
 
     /// <summary>Changes a setting, applies it and saves the file.</summary>
@@ -132,6 +160,14 @@ public sealed class GameSettings
         MasterVolume = Math.Clamp(MasterVolume, 0, 100);
         MusicVolume = Math.Clamp(MusicVolume, 0, 100);
         if (Array.IndexOf(FrameRateCaps, FrameRateCap) < 0) FrameRateCap = 0;
+        ScopedSensitivity = Math.Clamp(ScopedSensitivity, MinScopedSensitivity, MaxScopedSensitivity);
+        EffectsVolume = Math.Clamp(EffectsVolume, 0, 100);
+        VoiceVolume = Math.Clamp(VoiceVolume, 0, 100);
+        // A file from before the window modes has only the full-screen switch.
+        if (Array.IndexOf(WindowModes, WindowMode) < 0) WindowMode = FullScreen ? "Borderless" : WindowModes[0];
+        FullScreen = WindowMode != WindowModes[0];
+        if (Array.IndexOf(ResolutionScales, ResolutionScale) < 0) ResolutionScale = 100;
         Keys ??= new();
+        Mouse ??= new();
     }
 }

@@ -30,8 +30,9 @@ public sealed class NestLook : Component
         // The player's sensitivity setting is the look's degrees per axis unit; the rig turns per
         // second, so at 60 frames a second both feel the same.
         bool scoped = scopeControl is { scopedIn: true };
+        float scopedScale = scoped ? GameSettings.Current.ScopedSensitivity / 100f : 1f;
         controller.Configure(scoped ? scopeControl!.scope : null, rifleTransformParent, 0f, look.sensitivity * 60f,
-            minSensitivity, scoped ? scopedMaxSensitivity : maxSensitivity);
+            minSensitivity * scopedScale, (scoped ? scopedMaxSensitivity : maxSensitivity) * scopedScale);
         controller.InvertY = GameManager.Instance.InvertY;
     }
 

@@ -65,7 +65,8 @@ public sealed class SniperScopeControl : Component
         if (wheel == 0f && input is not null)
             wheel = input.selectNextPress ? 0.1f : input.selectPrevPress ? -0.1f : 0f;
         if (wheel != 0f) scope.ChangeScopeFOV(-wheel * wheelZoomRate);
-        mouseLook.zoomSensitivity = PlayerMovementController.SensitivityAt(scope.GetZoomPrc(), minScopeSensitivity, maxScopeSensitivity);
+        mouseLook.zoomSensitivity = PlayerMovementController.SensitivityAt(scope.GetZoomPrc(), minScopeSensitivity, maxScopeSensitivity)
+            * GameSettings.Current.ScopedSensitivity / 100f;
 
         float amp = (weapon?.scopeSwayAmount ?? 0f) * swayFactor;
         if (walker is { crouched: true }) amp *= 0.7f;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Longshot.Audio;
 using Longshot.Content;
 using Longshot.Engine;
+using Longshot.Platform;
 using Longshot.Platform.FpsKit;
 using Longshot.Platform.MiniMap;
 
@@ -174,15 +175,6 @@ public static class SupplyObjectives
         return arrow;
     }
 
-    private static GameObject Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 local, Vector3 scale)
-    {
-        var part = new GameObject(name);
-        part.Transform.SetParent(parent, false);
-        part.Transform.LocalPosition = local;
-        part.Transform.LocalScale = scale;
-        var r = part.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        return part;
-    }
+    private static GameObject Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 local, Vector3 scale) =>
+        FigureParts.Piece(parent, name, local, scale, color, KitLayers.Default, shape).GameObject;
 }

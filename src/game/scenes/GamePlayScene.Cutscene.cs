@@ -7,6 +7,8 @@ using Longshot.Engine;
 using Longshot.Engine.UI;
 using Longshot.Gameplay;
 using Longshot.Level;
+using Longshot.Platform;
+using Longshot.Platform.FpsKit;
 using Longshot.Platform.UI;
 
 // The intros a level can open with, each a small set of cameras, actors and effects near the
@@ -184,16 +186,8 @@ public static partial class GamePlayScene
         return go;
     }
 
-    private static void Piece(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-    }
+    private static void Piece(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color) =>
+        FigureParts.Piece(parent, name, local, size, color, KitLayers.Default, shape);
 
     /// <summary>A standing figure of blocks, its feet at <paramref name="at"/>.</summary>
     private static GameObject Figure(Transform set, string name, Vector3 at, Color uniform)

@@ -17,6 +17,7 @@ public static partial class GamePlayScene
         var sfx = root.AddComponent<SFX_Manager>();
         sfx.Kill_Sfx_Source = Source(root, "Announcer", 1f);
         sfx.New_death_src = Source(root, "DeathCry", 0.8f);
+        sfx.Kill_Sfx_Source.OutputAudioMixerGroup = sfx.New_death_src.OutputAudioMixerGroup = SoundMix.Voice;
         var jet = Source(root, "JetAmbience", 0.55f);
         jet.Clip = GameSounds.Get(GameSounds.JetFlyby);
         sfx.Jet_Ambience_Source = jet;

@@ -88,10 +88,11 @@ public sealed class KeyRebinder : Component
 
     public void ResetAll()
     {
-        GameSettings.Current.Change(s => s.Keys.Clear());
+        GameSettings.Current.Change(s => { s.Keys.Clear(); s.Mouse.Clear(); });
         listening = -1;
-        if (Message is not null) Message.Content = "Every key is back to its default.";
+        if (Message is not null) Message.Content = "Every key and mouse button is back to its default.";
         Refresh();
+        GetComponent<MouseRebinder>()?.Refresh();
     }
 
     private static void Store(GameSettings s, int action, Key key)

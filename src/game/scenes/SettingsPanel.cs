@@ -11,7 +11,8 @@ using Longshot.Platform.UI;
 /// <summary>
 /// The settings dialog of the main menu and the pause panel, in two columns: on the left what lasts
 /// for this session (sound, auto fire, aim assist, look sensitivity), on the right what is kept in
-/// the settings file (invert Y, field of view, volumes, kill cam, its skip hint, hit markers) and the keys. Every control applies at once.
+/// the settings file (invert Y, field of view, scoped sensitivity, kill cam, its skip hint, hit markers, mini-map), and
+/// buttons for the keys, the volumes and the display. Every control applies at once.
 /// </summary>
 public static class SettingsPanel
 {
@@ -52,24 +53,27 @@ public static class SettingsPanel
         MenuKit.Switch(card, "InvertYToggle", "Invert mouse Y", new Vector2(right, 150f), settings.InvertY, on => settings.Change(s => s.InvertY = on));
         Slider(card, "FieldOfView", "Field of view", right, 94f, (int)GameSettings.MinFieldOfView, (int)GameSettings.MaxFieldOfView, (int)settings.FieldOfView, "°",
             v => settings.Change(s => s.FieldOfView = v));
-        Slider(card, "MasterVolume", "Master volume", right, 38f, 0, 100, settings.MasterVolume, "%", v => settings.Change(s => s.MasterVolume = v));
-        Slider(card, "MusicVolume", "Music volume", right, -18f, 0, 100, settings.MusicVolume, "%", v =>
-        {
-            settings.Change(s => s.MusicVolume = v);
-            musicChanged?.Invoke();
-        });
-        MenuKit.Switch(card, "KillCamToggle", "Kill cam", new Vector2(right, -74f), settings.KillCam, on => settings.Change(s => s.KillCam = on));
-        MenuKit.Switch(card, "SkipHintToggle", "Kill cam skip hint", new Vector2(right, -130f), settings.SkipHint, on => settings.Change(s => s.SkipHint = on));
-        MenuKit.Switch(card, "HitMarkersToggle", "Hit markers", new Vector2(right, -186f), settings.HitMarkers, on => settings.Change(s => s.HitMarkers = on));
+        Slider(card, "ScopedSensitivity", "Scoped sensitivity", right, 38f, GameSettings.MinScopedSensitivity, GameSettings.MaxScopedSensitivity,
+            settings.ScopedSensitivity, "%", v => settings.Change(s => s.ScopedSensitivity = v));
+        MenuKit.Switch(card, "KillCamToggle", "Kill cam", new Vector2(right, -18f), settings.KillCam, on => settings.Change(s => s.KillCam = on));
+        MenuKit.Switch(card, "SkipHintToggle", "Kill cam skip hint", new Vector2(right, -74f), settings.SkipHint, on => settings.Change(s => s.SkipHint = on));
+        MenuKit.Switch(card, "HitMarkersToggle", "Hit markers", new Vector2(right, -130f), settings.HitMarkers, on => settings.Change(s => s.HitMarkers = on));
+        MenuKit.Switch(card, "MiniMapToggle", "Mini-map (M)", new Vector2(right, -186f), settings.MiniMap, on => settings.Change(s => s.MiniMap = on));
 
         var keys = BuildKeys(canvas);
         var video = BuildVideo(canvas);
-        MenuKit.Button(card, "VideoBtn", "Display…", MenuKit.BottomRight, new Vector2(-40f, 36f), new Vector2(220f, 54f), () =>
+        var sound = BuildSound(canvas, musicChanged);
+        MenuKit.Button(card, "SoundBtn", "Volumes…", MenuKit.BottomLeft, new Vector2(240f, 36f), new Vector2(180f, 54f), () =>
+        {
+            sound.Transform.SetAsLastSibling();
+            sound.SetActive(true);
+        }, fontSize: 22);
+        MenuKit.Button(card, "VideoBtn", "Display…", MenuKit.BottomRight, new Vector2(-40f, 36f), new Vector2(180f, 54f), () =>
         {
             video.Transform.SetAsLastSibling();
             video.SetActive(true);
         }, fontSize: 22);
-        MenuKit.Button(card, "KeysBtn", "Keys…", MenuKit.BottomLeft, new Vector2(40f, 36f), new Vector2(220f, 54f), () =>
+        MenuKit.Button(card, "KeysBtn", "Keys…", MenuKit.BottomLeft, new Vector2(40f, 36f), new Vector2(180f, 54f), () =>
         {
             keys.Transform.SetAsLastSibling(); // over the settings, whatever was built after them
             keys.SetActive(true);
@@ -79,34 +83,65 @@ public static class SettingsPanel
         return card;
     }
 
-    /// <summary>The display dialog: full screen, a frame-rate cap, the head bob and the mini-map, kept with the other settings.</summary>
-    private static GameObject BuildVideo(Component canvas)
+    /// <summary>The volumes dialog: master, effects, voice and music, kept with the other settings.</summary>
+    private static GameObject BuildSound(Component canvas, Action? musicChanged)
     {
         var settings = GameSettings.Current;
-        var card = MenuKit.Dialog(canvas, "VideoPanel", "Display", new Vector2(700f, 440f));
+        var card = MenuKit.Dialog(canvas, "SoundPanel", "Volumes", new Vector2(700f, 440f));
         var root = card.Transform.Parent!.GameObject;
-        MenuKit.Button(card, "VideoClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
-        MenuKit.Switch(card, "FullScreenToggle", "Full screen (F11)", new Vector2(0f, 90f), settings.FullScreen, on => settings.Change(s => s.FullScreen = on));
-        int capIndex = Math.Max(0, Array.IndexOf(GameSettings.FrameRateCaps, settings.FrameRateCap));
-        var capShown = GameUi.Label(card, "FrameRateCapValue", CapName(settings.FrameRateCap), 20, GameUi.Accent, GameUi.Center, new Vector2(130f, 52f), new Vector2(300f, 26f));
-        MenuKit.Stepper(card, "FrameRateCapSlider", "Frame-rate cap", new Vector2(0f, 20f), 0, GameSettings.FrameRateCaps.Length - 1, capIndex, v =>
+        MenuKit.Button(card, "SoundClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
+        Slider(card, "MasterVolume", "Master", 0f, 70f, 0, 100, settings.MasterVolume, "%", v => settings.Change(s => s.MasterVolume = v));
+        Slider(card, "EffectsVolume", "Effects", 0f, 4f, 0, 100, settings.EffectsVolume, "%", v => settings.Change(s => s.EffectsVolume = v));
+        Slider(card, "VoiceVolume", "Voice", 0f, -62f, 0, 100, settings.VoiceVolume, "%", v => settings.Change(s => s.VoiceVolume = v));
+        Slider(card, "MusicVolume", "Music", 0f, -128f, 0, 100, settings.MusicVolume, "%", v =>
         {
-            int cap = GameSettings.FrameRateCaps[(int)v];
-            capShown.Content = CapName(cap);
-            settings.Change(s => s.FrameRateCap = cap);
+            settings.Change(s => s.MusicVolume = v);
+            musicChanged?.Invoke();
         });
-        MenuKit.Switch(card, "HeadBobToggle", "Head bob", new Vector2(0f, -50f), settings.HeadBob, on => settings.Change(s => s.HeadBob = on));
-        MenuKit.Switch(card, "MiniMapToggle", "Mini-map (M)", new Vector2(0f, -115f), settings.MiniMap, on => settings.Change(s => s.MiniMap = on));
+        if (!World.Current.Audio.Device.IsReady)
+            GameUi.Label(card, "VolumesNoAudioDevice", "No audio device", 18, new Color(0.98f, 0.55f, 0.45f), GameUi.Center, new Vector2(0f, -180f), new Vector2(300f, 22f));
         root.SetActive(false);
         return root;
     }
 
+    /// <summary>The display dialog: window mode, 3D resolution, vsync, a frame-rate cap, the head bob and camera shake.</summary>
+    private static GameObject BuildVideo(Component canvas)
+    {
+        var settings = GameSettings.Current;
+        var card = MenuKit.Dialog(canvas, "VideoPanel", "Display", new Vector2(700f, 600f));
+        var root = card.Transform.Parent!.GameObject;
+        MenuKit.Button(card, "VideoClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
+        Choice(card, "WindowMode", "Window (F11)", 150f, GameSettings.WindowModes, settings.WindowMode!, WindowModeName, m => settings.Change(s => s.WindowMode = m));
+        Choice(card, "ResolutionScale", "3D resolution", 84f, GameSettings.ResolutionScales, settings.ResolutionScale, v => Format(v, "%"),
+            v => settings.Change(s => s.ResolutionScale = v));
+        MenuKit.Switch(card, "VSyncToggle", "Vertical sync", new Vector2(0f, 24f), settings.VSync, on => settings.Change(s => s.VSync = on));
+        Choice(card, "FrameRateCap", "Frame-rate cap", -42f, GameSettings.FrameRateCaps, settings.FrameRateCap, CapName, cap => settings.Change(s => s.FrameRateCap = cap));
+        MenuKit.Switch(card, "HeadBobToggle", "Head bob", new Vector2(0f, -102f), settings.HeadBob, on => settings.Change(s => s.HeadBob = on));
+        MenuKit.Switch(card, "CameraShakeToggle", "Camera shake", new Vector2(0f, -162f), settings.CameraShake, on => settings.Change(s => s.CameraShake = on));
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A stepper over a fixed list of values, the chosen one named above it.</summary>
+    private static void Choice<T>(Image card, string name, string caption, float y, T[] values, T value, Func<T, string> shownAs, Action<T> changed)
+    {
+        var shown = GameUi.Label(card, name + "Value", shownAs(value), 20, GameUi.Accent, GameUi.Center, new Vector2(130f, y + 32f), new Vector2(300f, 26f));
+        MenuKit.Stepper(card, name + "Slider", caption, new Vector2(0f, y), 0, values.Length - 1, Math.Max(0, Array.IndexOf(values, value)), v =>
+        {
+            var chosen = values[(int)v];
+            shown.Content = shownAs(chosen);
+            changed(chosen);
+        });
+    }
+
+    private static string WindowModeName(string mode) => mode switch { "Borderless" => "Borderless window", "FullScreen" => "Full screen", _ => "Window" };
+
     private static string CapName(int cap) => cap == 0 ? "No cap" : cap.ToString(CultureInfo.InvariantCulture) + " fps";
 
-    /// <summary>The keys dialog: every action that can move, its key as a button, a line that says what happened, and a reset.</summary>
+    /// <summary>The keys dialog: every action that can move, its key as a button, the mouse buttons' actions, a line that says what happened, and a reset.</summary>
     private static GameObject BuildKeys(Component canvas)
     {
-        var card = MenuKit.Dialog(canvas, "KeysPanel", "Keys", new Vector2(1000f, 560f));
+        var card = MenuKit.Dialog(canvas, "KeysPanel", "Keys and mouse", new Vector2(1040f, 600f));
         var root = card.Transform.Parent!.GameObject;
         var rebinder = root.AddComponent<KeyRebinder>();
         MenuKit.Button(card, "KeysClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
@@ -115,7 +150,7 @@ public static class SettingsPanel
         var labels = new Text[table.Length];
         for (int i = 0; i < table.Length; i++)
         {
-            float x = i < perColumn ? -240f : 240f, y = 150f - (i % perColumn) * 52f;
+            float x = i < perColumn ? -240f : 240f, y = 170f - (i % perColumn) * 48f;
             GameUi.Label(card, "KeyAction" + i, table[i].Action, 22, GameUi.TextLight, GameUi.Center, new Vector2(x - 70f, y), new Vector2(300f, 40f), TextAnchor.MiddleLeft);
             int action = i;
             var button = MenuKit.Button(card, "KeyBtn" + i, "", GameUi.Center, new Vector2(x + 150f, y), new Vector2(160f, 42f), () => rebinder.Listen(action), fontSize: 20);
@@ -123,7 +158,23 @@ public static class SettingsPanel
             labels[i].RaycastTarget = false;
         }
         rebinder.KeyLabels = labels;
-        rebinder.Message = MenuKit.Body(card, "KeysMessage", "", new Vector2(0f, -170f), new Vector2(900f, 30f), 20, TextAnchor.MiddleCenter, GameUi.Accent);
+        rebinder.Message = MenuKit.Body(card, "KeysMessage", "", new Vector2(0f, -178f), new Vector2(900f, 30f), 20, TextAnchor.MiddleCenter, GameUi.Accent);
+
+        // The mouse row: each button shows its action; a click steps to the next one.
+        var mouse = root.AddComponent<MouseRebinder>();
+        var rows = MouseBindingsTable.Buttons;
+        var mouseLabels = new Text[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float x = -340f + i * 340f, y = -125f;
+            GameUi.Label(card, "MouseAction" + i, rows[i].Name, 18, GameUi.TextLight, GameUi.Center, new Vector2(x - 100f, y), new Vector2(130f, 40f), TextAnchor.MiddleLeft);
+            int row = i;
+            var button = MenuKit.Button(card, "MouseBtn" + i, "", GameUi.Center, new Vector2(x + 70f, y), new Vector2(180f, 42f), () => mouse.Next(row), fontSize: 18);
+            mouseLabels[i] = GameUi.Label(button, "MouseActionName", "", 18, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(174f, 38f), bold: true);
+            mouseLabels[i].RaycastTarget = false;
+        }
+        mouse.Labels = mouseLabels;
+        mouse.Message = rebinder.Message;
         MenuKit.Button(card, "KeysReset", "Reset to defaults", GameUi.Bottom, new Vector2(0f, 36f), new Vector2(300f, 54f), rebinder.ResetAll, fontSize: 22);
         root.SetActive(false);
         return root;

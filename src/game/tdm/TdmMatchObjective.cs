@@ -6,6 +6,7 @@ using Longshot.Ai;
 using Longshot.Content;
 using Longshot.Enemies;
 using Longshot.Engine;
+using Longshot.Level;
 using Longshot.Platform.FpsKit.Npc;
 
 /// <summary>
@@ -106,7 +107,7 @@ public static class TdmMatchObjective
         var list = new List<Vector3>();
         if (!settings.TryArray(name, out var items, out string path)) return list;
         int i = 0;
-        foreach (var item in items) list.Add(ReadVector(item, path + "[" + i++ + "]"));
+        foreach (var item in items) list.Add(LevelObjectiveKinds.ReadVector(item, path + "[" + i++ + "]"));
         return list;
     }
 
@@ -121,22 +122,9 @@ public static class TdmMatchObjective
             if (route.ValueKind != JsonValueKind.Array) throw new LevelContentException(at, "expected a list of points, found " + FieldReader.Describe(route));
             var list = new List<Vector3>();
             int i = 0;
-            foreach (var p in route.EnumerateArray()) list.Add(ReadVector(p, at + "[" + i++ + "]"));
+            foreach (var p in route.EnumerateArray()) list.Add(LevelObjectiveKinds.ReadVector(p, at + "[" + i++ + "]"));
             routes.Add(list);
         }
         return routes;
-    }
-
-    private static Vector3 ReadVector(JsonElement element, string at)
-    {
-        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 3) throw new LevelContentException(at, "expected [x, y, z], found " + FieldReader.Describe(element));
-        var v = new float[3];
-        int i = 0;
-        foreach (var c in element.EnumerateArray())
-        {
-            if (c.ValueKind != JsonValueKind.Number) throw new LevelContentException(at + "[" + i + "]", "expected a number, found " + FieldReader.Describe(c));
-            v[i++] = (float)c.GetDouble();
-        }
-        return new Vector3(v[0], v[1], v[2]);
     }
 }

@@ -34,6 +34,24 @@ public class WindowInputTests
     }
 
     [Fact]
+    public void A_mouse_button_given_another_action_presses_only_that_one_through_the_window_path()
+    {
+        using var t = new TestWorld().Build(_ => { });
+        var devices = new FakeInputDevices(new Vector2(300, 200));
+        var frames = new WindowFrames(t.World, devices);
+        var input = t.World.Input;
+        input.SetMouseBinding(Longshot.Engine.MouseButton.Right, InputNames.Reload);
+        devices.Press(MouseButton.Right);
+        devices.Press(MouseButton.Left);
+        frames.Step();
+        Assert.Equal((true, false, true), (input.GetButton(InputNames.Reload), input.GetButton(InputNames.Aim), input.GetButton(InputNames.Fire)));
+        devices.Release(MouseButton.Right);
+        devices.Release(MouseButton.Left);
+        frames.Step(2);
+        Assert.False(input.GetButton(InputNames.Reload));
+    }
+
+    [Fact]
     public void Idle_devices_never_cancel_what_a_script_or_the_autopilot_holds_and_a_device_adds_to_it()
     {
         using var t = new TestWorld().Build(_ => { });

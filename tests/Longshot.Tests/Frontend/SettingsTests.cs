@@ -25,7 +25,12 @@ public class SettingsTests
         m.ClickControl("KillCamToggle");
         m.ClickControl("AutoFireToggle");
         Drag(m, "FieldOfViewSlider", 75f);
+        Drag(m, "ScopedSensitivitySlider", 60f);
+        m.ClickControl("MiniMapToggle");
+        m.T.Click("SoundBtn");
         Drag(m, "MusicVolumeSlider", 40f);
+        Drag(m, "EffectsVolumeSlider", 30f);
+        Drag(m, "VoiceVolumeSlider", 20f);
         Assert.True(GameManager.Instance.InvertY);
         Assert.Equal(75f, GameManager.Instance.FieldOfView);
         Assert.True(File.Exists(Path.Combine(m.T.DataPath, GameSettings.FileName)));
@@ -35,6 +40,7 @@ public class SettingsTests
         m.Load(MainMenuScene.Name);
         var settings = GameSettings.Current;
         Assert.Equal((true, 75f, 40, false), (settings.InvertY, settings.FieldOfView, settings.MusicVolume, settings.KillCam));
+        Assert.Equal((60, 30, 20, false), (settings.ScopedSensitivity, settings.EffectsVolume, settings.VoiceVolume, settings.MiniMap));
         Assert.True(GameManager.Instance.InvertY);
         Assert.False(GameManager.Instance.AutoShoot);
         m.T.Click("Settings");
@@ -44,20 +50,43 @@ public class SettingsTests
     }
 
     [Fact]
-    public void The_display_dialog_keeps_full_screen_the_frame_rate_cap_and_the_head_bob()
+    public void The_display_dialog_keeps_its_settings_and_hands_the_window_its_part()
     {
         using var m = new MenuWorld();
         m.Load(MainMenuScene.Name);
         m.T.Click("Settings").Click("VideoBtn");
-        m.ClickControl("FullScreenToggle");
+        Drag(m, "WindowModeSlider", 2f);
+        Drag(m, "ResolutionScaleSlider", 0f);
+        m.ClickControl("VSyncToggle");
         m.ClickControl("HeadBobToggle");
+        m.ClickControl("CameraShakeToggle");
         Drag(m, "FrameRateCapSlider", 2f);
         Assert.True(m.T.HasLabel("60 fps"));
+        Assert.True(m.T.HasLabel("Full screen"));
+        Assert.True(m.T.HasLabel("50%"));
+        Assert.Equal(new DisplayRequest(WindowMode.FullScreen, 0.5f, false, 60), m.World.App.Display);
 
         GameManager.ResetForNewRun();
         m.Load(MainMenuScene.Name);
         var settings = GameSettings.Current;
-        Assert.Equal((true, false, 60), (settings.FullScreen, settings.HeadBob, settings.FrameRateCap));
+        Assert.Equal(("FullScreen", true, 50, false), (settings.WindowMode, settings.FullScreen, settings.ResolutionScale, settings.VSync));
+        Assert.Equal((false, false, 60), (settings.HeadBob, settings.CameraShake, settings.FrameRateCap));
+        Assert.Equal(new DisplayRequest(WindowMode.FullScreen, 0.5f, false, 60), m.World.App.Display);
+    }
+
+    [Theory]
+    [InlineData("{ \"FullScreen\": true }", "Borderless")]
+    [InlineData("{ \"FullScreen\": false }", "Windowed")]
+    [InlineData("{ \"WindowMode\": \"Sideways\", \"ResolutionScale\": 33, \"ScopedSensitivity\": 900 }", "Windowed")]
+    public void A_file_from_before_the_window_modes_or_with_odd_values_comes_back_sound(string json, string mode)
+    {
+        using var m = new MenuWorld();
+        Directory.CreateDirectory(m.T.DataPath);
+        File.WriteAllText(Path.Combine(m.T.DataPath, GameSettings.FileName), json);
+        m.Load(MainMenuScene.Name);
+        var settings = GameSettings.Current;
+        Assert.Equal((mode, 100, true), (settings.WindowMode, settings.ResolutionScale, settings.MiniMap));
+        Assert.InRange(settings.ScopedSensitivity, GameSettings.MinScopedSensitivity, GameSettings.MaxScopedSensitivity);
     }
 
     [Fact]
@@ -134,5 +163,42 @@ public class KeyRebindingTests
         m.T.Click("Settings").Click("KeysBtn").Click("KeysReset");
         Assert.Empty(GameSettings.Current.Keys);
         Assert.False(input.IsRebound(InputNames.Reload));
+    }
+}
+
+public class MouseRebindingTests
+{
+    [Fact]
+    public void A_mouse_button_given_another_action_presses_it_swaps_a_taken_one_and_survives_a_restart_and_reset()
+    {
+        using var m = new MenuWorld();
+        m.Load(MainMenuScene.Name);
+        m.T.Click("Settings").Click("KeysBtn");
+        Assert.True(m.T.HasLabel("Other shoulder"));
+        m.T.Click("MouseBtn2");
+        Assert.True(m.T.HasLabel("Middle button now does reload; other shoulder is on no mouse button."));
+        m.T.Click("MouseBtn1");
+        m.T.Click("MouseBtn0");
+        Assert.True(m.T.HasLabel("Left button now does aim; fire is on no mouse button."));
+
+        GameManager.ResetForNewRun();
+        m.Load(MainMenuScene.Name);
+        var input = m.World.Input;
+        Assert.Equal((InputNames.Aim, InputNames.Shoulder, InputNames.Reload),
+            (input.MouseBinding(MouseButton.Left), input.MouseBinding(MouseButton.Right), input.MouseBinding(MouseButton.Middle)));
+        input.SetMouseButton(MouseButton.Middle, true);
+        m.T.Step();
+        Assert.True(input.GetButtonDown(InputNames.Reload));
+        input.SetMouseButton(MouseButton.Middle, false);
+        m.T.Step();
+
+        m.T.Click("Settings").Click("KeysBtn");
+        var mouse = m.T.World.FindObjectOfType<MouseRebinder>()!;
+        Assert.Equal("Right button now does fire; other shoulder is on no mouse button.", mouse.Bind(1, InputNames.Fire));
+        Assert.Equal("Fire was on the right button; that now does aim.", mouse.Bind(0, InputNames.Fire));
+        Assert.Equal([nameof(MouseButton.Middle)], GameSettings.Current.Mouse.Keys);
+        m.T.Click("KeysReset");
+        Assert.Empty(GameSettings.Current.Mouse);
+        Assert.Null(input.MouseBinding(MouseButton.Middle));
     }
 }
