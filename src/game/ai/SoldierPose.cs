@@ -23,14 +23,10 @@ public sealed class SoldierPose : Component
     public float kick;
     public float fall;
     private float blendShoot;
-    /// <summary>Where in its breath this soldier starts: drawn once from the world's seeded random source, so a run repeats.</summary>
-    private float breathPhase;
 
     private static readonly int AnimStateId = Animator.StringToHash("AnimState");
     private static readonly int AttackId = Animator.StringToHash("Attack");
     private static readonly int DeadId = Animator.StringToHash("Dead");
-
-    protected override void Awake() => breathPhase = World.Random.Range(0f, MathF.Tau);
 
     protected override void LateUpdate()
     {
@@ -51,7 +47,7 @@ public sealed class SoldierPose : Component
         float s = MathF.Sin(phase * MathF.Tau);
         float swing = state == 2 ? 42f : state == 1 ? 24f : 0f;
         blendShoot = MathUtil.MoveTowards(blendShoot, state == 3 ? 1f : 0f, dt * 6f);
-        float breathe = MathF.Sin(Time.Now * 1.6f + breathPhase) * 1.5f;
+        float breathe = MathF.Sin(Time.Now * 1.6f + GameObject.InstanceId % 7) * 1.5f;
 
         if (legL is not null) legL.LocalRotation = MathUtil.Euler(s * swing, 0f, 0f);
         if (legR is not null) legR.LocalRotation = MathUtil.Euler(-s * swing, 0f, 0f);
