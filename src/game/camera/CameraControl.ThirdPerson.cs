@@ -159,13 +159,8 @@ public sealed partial class CameraControl
             pivot.Rotation = camRotation;
             placed = pivot;
         }
+        // Following, the main camera rides on its parent (handed over above), so placing the parent places both.
         placed.Position = camPos + direction * (currentDistance + smoothedDistance) + up * offsetAmt.Y;
-        // The main camera rides on its parent when following.
-        if (placed == pivot)
-        {
-            mainCam.Position = pivot.Position;
-            mainCam.Rotation = pivot.Rotation;
-        }
     }
 
     /// <summary>

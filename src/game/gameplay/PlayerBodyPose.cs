@@ -95,7 +95,7 @@ public sealed class PlayerBodyPose : Component
         float roll = -(walker!.leanAmt) * 18f;
         float aimPitch = -pitch * 0.35f * aimBlend * (1f - proneBlend);
         torso!.LocalRotation = MathUtil.Euler(lean * (1f - aimBlend) + crouchBlend * 10f + aimPitch - kick * 4f - proneBlend * 70f, aimBlend * -20f, roll);
-        head!.LocalRotation = MathUtil.Euler(-lean * 0.6f - pitch * 0.3f - proneBlend * -70f * 0.0f, aimBlend * 18f, 0f);
+        head!.LocalRotation = MathUtil.Euler(-lean * 0.6f - pitch * 0.3f, aimBlend * 18f, 0f);
     }
 
     private void PoseArms(float s, float swing, float pitch)
