@@ -6,8 +6,9 @@ shots, hits, head_shots, damage_taken, kills) and writes a PNG with two panels, 
 taken, each with one line per environment over the buttons of its chain: the mean over the seeds,
 a shaded band from the least to the most, spikes ringed and levels with a run that was not won
 crossed. Prints the spikes (a level whose mean win time is more than twice that of both its
-neighbours in the chain; at a chain's end, of its one neighbour), the levels not won every time,
-and how each chain's time and damage run from its first buttons to its last.
+neighbours in the chain; a chain's first and last levels have one neighbour and are never spikes),
+the levels not won every time, and how each chain's time and damage run from its first buttons to
+its last.
 
 Usage: /usr/bin/python3 tools/difficulty_plot.py RUNS.csv [OUT.png]   (default: the CSV's name, .png)
 Needs matplotlib for the picture (Debian: apt-get install -y python3-matplotlib); the text report
@@ -31,6 +32,7 @@ class Level:
         self.runs = 0
         self.won_seconds = []
         self.won_damage = []
+        self.not_won = []
 
     @property
     def wins(self):
@@ -61,6 +63,8 @@ def read_levels(path):
             if row["result"] == "won" and row["seconds"]:
                 level.won_seconds.append(float(row["seconds"]))
                 level.won_damage.append(float(row["damage_taken"]))
+            else:
+                level.not_won.append(f"seed {row['seed']} {row['result']}")
     return levels
 
 
@@ -84,7 +88,7 @@ def spikes(chain):
             continue
         neighbours = [by_button[b].mean_seconds() for b in (level.button - 1, level.button + 1) if b in by_button]
         neighbours = [n for n in neighbours if n is not None]
-        if neighbours and all(mean > SPIKE_FACTOR * n for n in neighbours):
+        if len(neighbours) == 2 and all(mean > SPIKE_FACTOR * n for n in neighbours):
             found.append((level, mean, neighbours))
     return found
 
@@ -107,7 +111,8 @@ def report(by_env):
     for env, chain in by_env.items():
         for level in chain:
             if level.wins < level.runs:
-                lines.append(f"not always won: level {level.number} ({env} button {level.button}) won {level.wins} of {level.runs}")
+                lines.append(f"not always won: level {level.number} ({env} button {level.button}) won {level.wins} of {level.runs} "
+                             f"({', '.join(level.not_won)})")
     for env, chain in by_env.items():
         time = trend([l.mean_seconds() for l in chain])
         damage = trend([statistics.fmean(l.won_damage) if l.won_damage else None for l in chain])
@@ -138,12 +143,13 @@ def draw(by_env, out, seeds):
         axis.set_ylabel(label)
         axis.set_ylim(bottom=0)
         axis.grid(True, alpha=0.3)
-    for env, chain in by_env.items():
-        for level, mean, _ in spikes(chain):
-            axes[0].plot([level.button], [mean], marker="o", markersize=14, markerfacecolor="none",
-                         markeredgecolor="red", markeredgewidth=1.8)
-            axes[0].annotate(f"spike: level {level.number}", (level.button, mean), textcoords="offset points",
-                             xytext=(8, 6), color="red", fontsize=8)
+    ringed = [(level, mean) for chain in by_env.values() for level, mean, _ in spikes(chain)]
+    for n, (level, mean) in enumerate(ringed):
+        axes[0].plot([level.button], [mean], marker="o", markersize=14, markerfacecolor="none",
+                     markeredgecolor="red", markeredgewidth=1.8)
+        # Every other label a line higher, so two spikes on one button stay readable.
+        axes[0].annotate(f"spike: level {level.number}", (level.button, mean), textcoords="offset points",
+                         xytext=(8, 6 + 10 * (n % 2)), color="red", fontsize=8)
     axes[1].set_xlabel("button in the environment's chain")
     axes[1].set_xticks(range(1, 21))
     axes[0].legend(loc="upper left", ncol=5, fontsize=9)
