@@ -18,8 +18,8 @@ public static class GamepadPanel
         var root = card.Transform.Parent!.GameObject;
         var rebinder = root.AddComponent<PadRebinder>();
         MenuKit.Button(card, "GamepadClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
-        rebinder.Status = GameUi.Label(card, "GamepadStatus", PadRebinder.NoPad, 20, GameUi.TextDim, GameUi.Center, new Vector2(0f, 206f), new Vector2(600f, 26f));
-        (rebinder.ActionLabels, rebinder.Labels) = BindingList.Build(card, "Pad", PadBindingsTable.Rebindable.Select(r => r.Action).ToArray(), 164f, 190f, rebinder.Listen);
+        rebinder.Status = GameUi.Label(card, "GamepadStatus", PadRebinder.NoPad, 20, GameUi.TextDim, GameUi.Center, new Vector2(0f, 185f), new Vector2(600f, 26f));
+        (rebinder.ActionLabels, rebinder.Labels) = BindingList.Build(card, "Pad", PadBindingsTable.Rebindable.Select(r => r.Action).ToArray(), 140f, 44f, 190f, rebinder.Listen);
         rebinder.Message = MenuKit.Body(card, "GamepadMessage", "", new Vector2(0f, -178f), new Vector2(900f, 30f), 20, TextAnchor.MiddleCenter, GameUi.Accent);
         MenuKit.Button(card, "GamepadReset", "Reset to defaults", GameUi.Bottom, new Vector2(0f, 36f), new Vector2(300f, 54f), rebinder.ResetAll, fontSize: 22);
         root.SetActive(false);

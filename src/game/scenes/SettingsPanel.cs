@@ -151,7 +151,7 @@ public static class SettingsPanel
         var root = card.Transform.Parent!.GameObject;
         var rebinder = root.AddComponent<KeyRebinder>();
         MenuKit.Button(card, "KeysClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
-        (rebinder.ActionLabels, rebinder.Labels) = BindingList.Build(card, "Key", KeyBindingsTable.Rebindable.Select(r => r.Action).ToArray(), 170f, 160f, rebinder.Listen);
+        (rebinder.ActionLabels, rebinder.Labels) = BindingList.Build(card, "Key", KeyBindingsTable.Rebindable.Select(r => r.Action).ToArray(), 170f, 48f, 160f, rebinder.Listen);
         rebinder.Message = MenuKit.Body(card, "KeysMessage", "", new Vector2(0f, -178f), new Vector2(900f, 30f), 20, TextAnchor.MiddleCenter, GameUi.Accent);
 
         // The mouse row: each button shows its action; a click steps to the next one.
