@@ -61,14 +61,8 @@ public static class SettingsPanel
         MenuKit.Switch(card, "MiniMapToggle", "Mini-map (M)", new Vector2(right, -186f), settings.MiniMap, on => settings.Change(s => s.MiniMap = on));
 
         var keys = BuildKeys(canvas);
-        var pad = GamepadPanel.Build(canvas);
         var video = BuildVideo(canvas);
         var sound = BuildSound(canvas, musicChanged);
-        MenuKit.Button(card, "GamepadBtn", "Gamepad…", MenuKit.BottomLeft, new Vector2(240f, 36f), new Vector2(180f, 54f), () =>
-        {
-            pad.Transform.SetAsLastSibling();
-            pad.SetActive(true);
-        }, fontSize: 22);
         MenuKit.Button(card, "SoundBtn", "Volumes…", MenuKit.BottomRight, new Vector2(-240f, 36f), new Vector2(180f, 54f), () =>
         {
             sound.Transform.SetAsLastSibling();
@@ -86,7 +80,19 @@ public static class SettingsPanel
         }, fontSize: 22);
 
         root.SetActive(false);
+        root.AddComponent<BuildWhenShown>().Build = () => BuildGamepadButton(canvas, card);
         return card;
+    }
+
+    /// <summary>The gamepad's button and dialog, built when the settings first show.</summary>
+    private static void BuildGamepadButton(Component canvas, Image card)
+    {
+        var pad = GamepadPanel.Build(canvas);
+        MenuKit.Button(card, "GamepadBtn", "Gamepad…", MenuKit.BottomLeft, new Vector2(240f, 36f), new Vector2(180f, 54f), () =>
+        {
+            pad.Transform.SetAsLastSibling();
+            pad.SetActive(true);
+        }, fontSize: 22);
     }
 
     /// <summary>The volumes dialog: master, effects, voice and music, kept with the other settings.</summary>
