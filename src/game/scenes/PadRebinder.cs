@@ -27,7 +27,7 @@ public sealed class PadRebinder : Rebinder<PadButton>
     protected override string Shown(PadButton value) => PadBindingsTable.Name(value);
     protected override string WaitingText => Waiting;
     protected override string Intro => "Click an action (or pick it with the d-pad and press A), then press its new button.";
-    protected override string Prompt(string action) => "Press the new gamepad button for " + action + ", or Escape to keep it.";
+    protected override string Prompt(string action) => "Press the new gamepad button for " + action + ", or Escape or Back to keep it.";
     protected override string ResetText => "Every gamepad button is back to its default.";
     protected override string? Unavailable => Input.PadConnected ? null : ConnectToRebind;
 
