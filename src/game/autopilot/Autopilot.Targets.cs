@@ -7,6 +7,7 @@ using Longshot.Enemies;
 using Longshot.Engine;
 using Longshot.Level;
 using Longshot.Platform.FpsKit;
+using Longshot.Platform.FpsKit.Npc;
 using Longshot.Platform.TacticalAi;
 using Longshot.Scenes;
 
@@ -24,6 +25,9 @@ public sealed partial class Autopilot
     private readonly List<ChickenNavMesh> chickenScan = new();
     private readonly List<HitBox> boxScan = new();
     private readonly Dictionary<HealthScript, HitBox[]> boxesOf = new();
+    /// <summary>Rounds each soldier had fired at the last look: one that fired since, in sight, was seen firing (flash, tracer).</summary>
+    private readonly Dictionary<HealthScript, int> roundsSeen = new();
+    private bool targetFiring;
     private float scanTimer;
     private bool hasTarget;
     private GameObject? targetObject;
@@ -71,6 +75,7 @@ public sealed partial class Autopilot
         HealthScript? bestHealth = null;
         ChickenNavMesh? bestChicken = null;
         float bestScore = float.MaxValue, bestRadius = 0.12f;
+        bool bestFiring = false;
         var cone = CurrentView();
         var eye = cone.Eye;
         var view = cone.Forward;
@@ -86,6 +91,7 @@ public sealed partial class Autopilot
             {
                 if (!Alive(health) || IsTeamMate(health)) continue;
                 bool current = ReferenceEquals(health, targetHealth);
+                bool firing = SeenFiring(health);
                 foreach (var box in BoxesOf(health))
                 {
                     if (box.IsDestroyed || !box.GameObject.ActiveInHierarchy) continue;
@@ -100,10 +106,11 @@ public sealed partial class Autopilot
                     float score = MathUtil.Angle(view, to) + distance * 0.05f
                         + (box.HeadShot ? 15f : box.damageMultiplyer < 1f ? 40f : 0f)
                         - size.X * size.Y * 60f
-                        - (current ? 25f : 0f);
+                        - (current ? 25f : 0f)
+                        - (firing ? 30f : 0f);
                     if (score < bestScore)
                     {
-                        bestScore = score; best = box.GameObject; bestHealth = health; bestChicken = null;
+                        bestScore = score; best = box.GameObject; bestHealth = health; bestChicken = null; bestFiring = firing;
                         bestRadius = Math.Clamp(MathF.Min(size.X, size.Y) * 0.5f, 0.06f, 0.3f);
                     }
                 }
@@ -140,12 +147,22 @@ public sealed partial class Autopilot
             PlanShot();
         }
         hasTarget = true;
+        targetFiring = bestHealth is not null && bestFiring;
         targetObject = best;
         targetHealth = bestHealth;
         targetChicken = bestChicken;
         targetRadius = bestRadius;
         lastSeenPoint = TargetPoint();
         lastSeenTime = Time.Now;
+    }
+
+    /// <summary>Whether the soldier has fired since the last look; the count is taken for the next one.</summary>
+    private bool SeenFiring(HealthScript health)
+    {
+        int rounds = health.GetComponent<NPCAttack>()?.shotsFired ?? 0;
+        bool fired = roundsSeen.TryGetValue(health, out int before) && rounds > before;
+        roundsSeen[health] = rounds;
+        return fired;
     }
 
     private HitBox[] BoxesOf(HealthScript health)
