@@ -27,6 +27,10 @@ public sealed partial class Autopilot
     private readonly Dictionary<HealthScript, HitBox[]> boxesOf = new();
     /// <summary>Rounds each soldier had fired at the last look: one that fired since, in sight, was seen firing (flash, tracer).</summary>
     private readonly Dictionary<HealthScript, int> roundsSeen = new();
+    /// <summary>When each soldier was last seen firing.</summary>
+    private readonly Dictionary<HealthScript, float> seenFiringAt = new();
+    /// <summary>How long a soldier seen firing is remembered as a shooter, seconds.</summary>
+    private const float FiringMemory = 4f;
     private bool targetFiring;
     private float scanTimer;
     private bool hasTarget;
@@ -91,7 +95,8 @@ public sealed partial class Autopilot
             {
                 if (!Alive(health) || IsTeamMate(health)) continue;
                 bool current = ReferenceEquals(health, targetHealth);
-                bool firing = SeenFiring(health);
+                bool firedSince = FiredSinceLastLook(health);
+                bool firing = false;
                 foreach (var box in BoxesOf(health))
                 {
                     if (box.IsDestroyed || !box.GameObject.ActiveInHierarchy) continue;
@@ -100,6 +105,8 @@ public sealed partial class Autopilot
                     float distance = to.Length();
                     if (distance > sight || !cone.Contains(point)) continue;
                     if (!ClearLine(eye, point, box.GameObject)) continue;
+                    if (firedSince) seenFiringAt[health] = Time.Now;
+                    firing = seenFiringAt.TryGetValue(health, out float seenAt) && Time.Now - seenAt < FiringMemory;
                     // The body first (the broadest part of it), then the head, then arms and legs; nearer the
                     // crosshair and nearer the eye first; the one already in the sights is kept.
                     var size = box.Transform.LossyScale;
@@ -157,7 +164,7 @@ public sealed partial class Autopilot
     }
 
     /// <summary>Whether the soldier has fired since the last look; the count is taken for the next one.</summary>
-    private bool SeenFiring(HealthScript health)
+    private bool FiredSinceLastLook(HealthScript health)
     {
         int rounds = health.GetComponent<NPCAttack>()?.shotsFired ?? 0;
         bool fired = roundsSeen.TryGetValue(health, out int before) && rounds > before;
