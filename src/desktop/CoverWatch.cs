@@ -20,6 +20,9 @@ public sealed class CoverWatch(string folder, int pictures = 8)
     /// <summary>Where the side view stands: metres to the soldier's side, back from the threat, and above its feet.</summary>
     public const float SideOff = 4.5f, BackOff = 3f, UpOff = 2.4f;
 
+    private static readonly (float Across, float Back, float Up)[] Vantages =
+        [(1f, BackOff, UpOff), (-1f, BackOff, UpOff), (0f, BackOff + 1.5f, UpOff + 0.6f), (1f, -BackOff, UpOff), (-1f, -BackOff, UpOff)];
+
     private readonly List<Watched> watched = new();
     private float nextScan = float.NegativeInfinity;
     private int shots;
@@ -64,9 +67,10 @@ public sealed class CoverWatch(string folder, int pictures = 8)
             where = $"{Metres(to.Length())} m from the player, {off.ToString("0", CultureInfo.InvariantCulture)}° off the view's centre"
                 + (off <= cam.FieldOfView * 0.5f ? " (in view)" : " (out of view)");
         }
+        string pose = c.GetComponentInChildren<SoldierPose>()?.state switch { 0 => "standing", 1 => "walking", 2 => "running", 3 => "aiming", _ => "unposed" };
         string hit = rifle.lastShotHit ? $"hit {rifle.lastHit.GameObject.Name}" : "missed";
         string shield = cam is not null && c.Blocks(c.coverPoint, cam.Transform.Position) ? "the piece shields its cover spot" : "the piece no longer shields its spot";
-        world.Log.Info($"Cover watch: shot {shots}: {c.GameObject.Name} fired while {c.state.ToString().ToLowerInvariant()} at {Seconds(now)} s, {where}, {hit}; {shield}.");
+        world.Log.Info($"Cover watch: shot {shots}: {c.GameObject.Name} fired while {c.state.ToString().ToLowerInvariant()} ({pose}) at {Seconds(now)} s, {where}, {hit}; {shield}.");
         if (screenshots is null || shots > pictures || cam is null) return;
         string stem = Path.Combine(folder, $"cover-{shots:00}");
         if (screenshots.Save(stem + "-view.png")) world.Log.Info($"Screenshot saved to {stem}-view.png.");
@@ -76,9 +80,10 @@ public sealed class CoverWatch(string folder, int pictures = 8)
 
     /// <summary>
     /// An eye beside the soldier, a little behind it as seen from the threat and above its head,
-    /// looking past its chest towards the threat. Of the two sides, the one with the clearer line
-    /// from the chest wins; the eye is pulled in short of any wall in the way (soldiers' bodies do
-    /// not count).
+    /// looking past its chest towards the threat. Where walls crowd that spot (a soldier pressed to
+    /// a shop front), the other side, a spot straight behind, or one on the threat's side looking
+    /// back at it; the one with the longest clear line from the chest wins, and the eye is pulled
+    /// in short of any wall in the way (soldiers' bodies do not count).
     /// </summary>
     public static (Vector3 Eye, Vector3 Target) SideView(TakeCover c, Vector3 threat)
     {
@@ -87,19 +92,22 @@ public sealed class CoverWatch(string folder, int pictures = 8)
         var toThreat = new Vector3(threat.X - at.X, 0f, threat.Z - at.Z);
         toThreat = toThreat.LengthSquared() > 1e-4f ? Vector3.Normalize(toThreat) : c.Transform.Forward;
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toThreat));
-        var best = chest;
-        float bestShare = -1f;
-        foreach (float sign in stackalloc[] { 1f, -1f })
+        var (eye, target) = (chest, chest);
+        float bestReach = -1f;
+        foreach (var (across, back, up) in Vantages)
         {
-            var want = at + side * (sign * SideOff) - toThreat * BackOff + Vector3.UnitY * UpOff;
+            var want = at + side * (across * SideOff) - toThreat * back + Vector3.UnitY * up;
             var path = want - chest;
             float d = path.Length();
-            float reach = ClearReach(chest, path / d, d);
-            if (reach / d <= bestShare) continue;
-            bestShare = reach / d;
-            best = chest + path / d * MathF.Max(1.5f, reach);
+            // A clear line the whole way wins outright over a longer one cut short.
+            float reach = MathF.Min(d, ClearReach(chest, path / d, d));
+            float score = reach >= d - 1e-3f ? reach + 100f : reach;
+            if (score <= bestReach) continue;
+            bestReach = score;
+            eye = chest + path / d * MathF.Max(1.5f, reach);
+            target = back > 0f ? chest + toThreat * 1.5f : chest;
         }
-        return (best, chest + toThreat * 1.5f);
+        return (eye, target);
     }
 
     // How far a line from the soldier's chest runs before a solid piece, less a margin for the eye.
