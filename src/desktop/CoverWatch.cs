@@ -58,14 +58,17 @@ public sealed class CoverWatch(string folder, int pictures = 8)
     private void Report(World world, TakeCover c, NPCAttack rifle, float now, IScreenshotter? screenshots)
     {
         var cam = Engine.Camera.Main;
+        // The camera drawn last is what fills the middle of the screen: the scope's while it is up.
+        var cameras = world.Renderables.Cameras;
+        var view = cameras.Count > 0 ? cameras[^1] : cam;
         var chest = c.Transform.Position + Vector3.UnitY * c.chestHeight;
-        string where = "no main camera";
-        if (cam is not null)
+        string where = "no camera";
+        if (view is not null)
         {
-            var to = chest - cam.Transform.Position;
-            float off = MathUtil.Angle(to, cam.Transform.Forward);
-            where = $"{Metres(to.Length())} m from the player, {off.ToString("0", CultureInfo.InvariantCulture)}° off the view's centre"
-                + (off <= cam.FieldOfView * 0.5f ? " (in view)" : " (out of view)");
+            var to = chest - view.Transform.Position;
+            float off = MathUtil.Angle(to, view.Transform.Forward);
+            where = $"{Metres(to.Length())} m from the player, {off.ToString("0.0", CultureInfo.InvariantCulture)}° off the view's centre"
+                + (off <= view.FieldOfView * 0.5f ? " (in view)" : " (out of view)");
         }
         string pose = c.GetComponentInChildren<SoldierPose>()?.state switch { 0 => "standing", 1 => "walking", 2 => "running", 3 => "aiming", _ => "unposed" };
         string hit = rifle.lastShotHit ? $"hit {rifle.lastHit.GameObject.Name}" : "missed";
