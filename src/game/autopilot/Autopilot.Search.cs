@@ -111,6 +111,19 @@ public sealed partial class Autopilot
         return true;
     }
 
+    /// <summary>
+    /// Under fire from a soldier seen firing a moment ago who has ducked out of sight (behind cover):
+    /// the sights go back on the spot he fired from, scope up, for when he shows again. False when
+    /// no such shooter is remembered.
+    /// </summary>
+    private bool WatchShooter(float dt, ref bool wantAim)
+    {
+        if (shooter is null || !Alive(shooter) || !seenFiringAt.TryGetValue(shooter, out float seenAt) || Time.Now - seenAt >= FiringMemory) return false;
+        float error = Turn(shooterPoint - player!.mainCamTransform!.Position, dt);
+        wantAim = error < RaiseScopeDegrees;
+        return true;
+    }
+
     /// <summary>Notes each new hit with a known source; two within a short while raise the alarm.</summary>
     private void NoteHits()
     {

@@ -32,6 +32,10 @@ public sealed partial class Autopilot
     /// <summary>How long a soldier seen firing is remembered as a shooter, seconds.</summary>
     private const float FiringMemory = 4f;
     private bool targetFiring;
+    /// <summary>The last soldier seen firing, and where (his chest) when he was.</summary>
+    private HealthScript? shooter;
+    private Vector3 shooterPoint;
+    private const float ShooterChest = 1.2f;
     private float scanTimer;
     private bool hasTarget;
     private GameObject? targetObject;
@@ -105,7 +109,12 @@ public sealed partial class Autopilot
                     float distance = to.Length();
                     if (distance > sight || !cone.Contains(point)) continue;
                     if (!ClearLine(eye, point, box.GameObject)) continue;
-                    if (firedSince) seenFiringAt[health] = Time.Now;
+                    if (firedSince)
+                    {
+                        seenFiringAt[health] = Time.Now;
+                        shooter = health;
+                        shooterPoint = health.Transform.Position + Vector3.UnitY * ShooterChest;
+                    }
                     firing = seenFiringAt.TryGetValue(health, out float seenAt) && Time.Now - seenAt < FiringMemory;
                     // The body first (the broadest part of it), then the head, then arms and legs; nearer the
                     // crosshair and nearer the eye first; the one already in the sights is kept.
@@ -145,7 +154,8 @@ public sealed partial class Autopilot
         // Lost from the picture: the last target is remembered (where and who) for the search.
         if (best is null) { hasTarget = false; return; }
 
-        bool recalled = hasTarget || Time.Now - lastSeenTime < RecallSeconds;
+        // A shooter seen firing from a spot is known when he shows there again: no fresh reaction.
+        bool recalled = hasTarget || Time.Now - lastSeenTime < (bestFiring ? FiringMemory : RecallSeconds);
         bool sameEnemy = recalled && (bestHealth is not null ? ReferenceEquals(bestHealth, targetHealth)
             : bestChicken is not null ? ReferenceEquals(bestChicken, targetChicken) : ReferenceEquals(best, targetObject));
         if (!sameEnemy)
@@ -154,7 +164,8 @@ public sealed partial class Autopilot
             PlanShot();
         }
         hasTarget = true;
-        targetFiring = bestHealth is not null && bestFiring;
+        // A barrel among soldiers counts as the shooters' own: blowing it up is the answer to their fire.
+        targetFiring = bestHealth is not null ? bestFiring : bestChicken is null;
         targetObject = best;
         targetHealth = bestHealth;
         targetChicken = bestChicken;

@@ -44,6 +44,9 @@ public partial class HealthScript
         try
         {
             enemy_body?.GetComponent<HitReaction>()?.Cancel();
+            // A body on the ground stops no later shot and hides no one: a barrel or a comrade behind
+            // it can still be hit. (Before the release, which lifts the limbs out of the soldier.)
+            foreach (var limb in GameObject.GetComponentsInChildren<Collider>(true)) limb.GameObject.Layer = Platform.FpsKit.KitLayers.Fallen;
             RagdollController.Release(rigidbodies, lastHitBody, lastHitDirection);
             for (int i = 0; i < collidersToEnable.Length; i++)
                 if (collidersToEnable[i] is { } c) c.Enabled = true;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Platform.FpsKit;
 using Longshot.Platform.TacticalAi;
 
 /// <summary>
@@ -50,6 +51,9 @@ public sealed class BulletCamDummy : Component
         if (body is not null) body.LocalRotation = Quaternion.Identity;
         if (health is not null)
         {
+            // Up again, its limbs stop shots again (a fallen body's do not).
+            foreach (var limb in health.GameObject.GetComponentsInChildren<Collider>(true))
+                if (limb.GameObject.Layer == KitLayers.Fallen) limb.GameObject.Layer = KitLayers.Default;
             health.health = fullHealth;
             health.sloMoBulletCheck = false;
             health.updated_counter = false;

@@ -25,6 +25,27 @@ public sealed class EnemyHealthTests : IDisposable
 
     private HitBox Box(string limb) => soldier.GameObject.GetComponentsInChildren<HitBox>(true).Single(b => b.GameObject.Name == limb);
 
+    /// <summary>A body on the ground hid a bonus barrel behind it for good, and a mission could not be finished.</summary>
+    [Fact]
+    public void A_fallen_soldier_stops_no_shot_and_hides_nothing_behind_it()
+    {
+        var eye = new Vector3(0f, 1.2f, -10f);
+        Assert.True(Physics.Raycast(eye, Vector3.UnitZ, out var before, 20f, Longshot.Platform.FpsKit.KitLayers.RayMask, QueryTriggerInteraction.Ignore));
+        Assert.True(before.Transform.IsChildOf(soldier.Transform), "the standing soldier is in the line");
+
+        Box("Torso").Damage(1000f);
+        t.Step(120);
+
+        foreach (var limb in soldier.GameObject.GetComponentsInChildren<Collider>(true))
+            Assert.Equal(Longshot.Platform.FpsKit.KitLayers.Fallen, limb.GameObject.Layer);
+        foreach (var body in soldier.rigidbodies)
+        {
+            var to = body.Transform.Position - eye;
+            bool hit = Physics.Raycast(eye, Vector3.Normalize(to), out var h, to.Length() + 1f, Longshot.Platform.FpsKit.KitLayers.RayMask, QueryTriggerInteraction.Ignore);
+            Assert.False(hit && h.Transform == body.Transform, $"the fallen {body.GameObject.Name} still stops a shot");
+        }
+    }
+
     [Fact]
     public void A_lethal_body_hit_counts_one_kill_and_corpse_hits_count_nothing_more()
     {

@@ -14,7 +14,9 @@ public static class KitLayers
     public const int Projectiles = 9;
     /// <summary>The kit's own characters.</summary>
     public const int Characters = 13;
+    /// <summary>The limbs of fallen characters: they lie on the ground but stop no bullet and hide nothing.</summary>
+    public const int Fallen = 14;
 
     /// <summary>Everything a bullet or the reach ray can meet.</summary>
-    public static readonly int RayMask = LayerMask.Everything & ~(1 << Player) & ~(1 << Projectiles);
+    public static readonly int RayMask = LayerMask.Everything & ~(1 << Player) & ~(1 << Projectiles) & ~(1 << Fallen);
 }
