@@ -52,9 +52,11 @@ internal static class ObjectCloner
         map[source.Transform] = copy.Transform;
         if (register) world.Lifecycle.Register(copy);
 
+        int watchers = 0;
         foreach (var c in source.Components)
         {
             if (c is Transform || c.IsDestroyed) continue;
+            if (c is ITransformWatcher) watchers++;
             var clone = c.CloneShallow();
             clone.ResetForClone();
             clone.GameObject = copy;
@@ -62,6 +64,8 @@ internal static class ObjectCloner
             map[c] = clone;
             copies.Add((c, clone));
         }
+        // Renderers and colliders watch their transform once enabled; the room is made with the copy.
+        copy.Transform.ReserveWatchers(watchers);
         foreach (var child in source.Transform.Children)
         {
             if (child.IsDestroyed) continue;
