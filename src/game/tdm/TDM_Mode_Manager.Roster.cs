@@ -20,7 +20,8 @@ public partial class TDM_Mode_Manager
     public WaypointGroup[] Routes_EnemyTeam = [];
 
     public readonly List<TdmRow> Rows = new();
-    public readonly List<TdmKill> Feed = new();
+    // Room for a whole match's kills, so the feed does not grow in play.
+    public readonly List<TdmKill> Feed = new(128);
     public TdmRow? PlayerRow { get; private set; }
 
     private void EnsureRows()
