@@ -20,6 +20,20 @@ public sealed class CopyStock
         this.world = world ?? World.Current;
         ready = new Stack<GameObject>(Math.Max(0, count));
         for (int i = 0; i < count; i++) ready.Push(ObjectCloner.Clone(template, this.world, register: false));
+        if (count > 0) Warm(template);
+    }
+
+    // What the first copy of a kind would otherwise do on waking mid-play, once per process: the
+    // check for per-frame handlers and the components' static set-up.
+    private static void Warm(GameObject g)
+    {
+        foreach (var c in g.Components)
+        {
+            var type = c.GetType();
+            FrameHandlers.Has(type);
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        }
+        foreach (var child in g.Transform.ChildList) Warm(child.GameObject);
     }
 
     public GameObject Template { get; }

@@ -20,8 +20,7 @@ public partial class TDM_Mode_Manager
     public WaypointGroup[] Routes_EnemyTeam = [];
 
     public readonly List<TdmRow> Rows = new();
-    // Room for a whole match's kills, so the feed does not grow in play.
-    public readonly List<TdmKill> Feed = new(128);
+    public readonly List<TdmKill> Feed = new();
     public TdmRow? PlayerRow { get; private set; }
 
     private void EnsureRows()
