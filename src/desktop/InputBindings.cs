@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Longshot.Desktop;
 
 /// <summary>
-/// The default bindings of keyboard, mouse and gamepad to the engine's named buttons and axes, in
-/// one table. Leaning is on Q (left) and T (right) so that E stays "use". The mouse wheel also
+/// The default bindings of keyboard and mouse to the engine's named buttons and axes, and the
+/// gamepad's buttons and sticks as the engine knows them, in one table. Leaning is on Q (left) and T (right) so that E stays "use". The mouse wheel also
 /// steps through weapons: wheel up is the next weapon, wheel down the previous one.
 /// </summary>
 public static class InputBindings
@@ -40,21 +40,29 @@ public static class InputBindings
         (Raylib_cs.MouseButton.Middle, InputNames.Shoulder),
     ];
 
-    /// <summary>Gamepad buttons that press a named button (face buttons by position: A bottom, B right, X left, Y top).</summary>
-    public static readonly (GamepadButton Pad, string Button)[] PadButtons =
+    /// <summary>
+    /// The window library's gamepad buttons and the engine's pad buttons they report (face buttons by
+    /// position: A bottom, B right, X left, Y top). Which named button each presses is the engine's
+    /// pad layout, which the player may change.
+    /// </summary>
+    public static readonly (GamepadButton Raw, PadButton Pad)[] PadMap =
     [
-        (GamepadButton.RightFaceLeft, InputNames.Reload),
-        (GamepadButton.RightFaceDown, InputNames.Jump),
-        (GamepadButton.RightFaceRight, InputNames.Crouch),
-        (GamepadButton.RightFaceUp, InputNames.NextWeapon),
-        (GamepadButton.MiddleRight, InputNames.Pause),
-        (GamepadButton.MiddleLeft, InputNames.Back),
-        (GamepadButton.LeftTrigger1, InputNames.LeanLeft),
-        (GamepadButton.RightTrigger1, InputNames.LeanRight),
-        (GamepadButton.LeftThumb, InputNames.Sprint),
-        (GamepadButton.RightThumb, InputNames.Melee),
-        (GamepadButton.LeftFaceLeft, InputNames.Grenade),
-        (GamepadButton.LeftFaceRight, InputNames.Use),
+        (GamepadButton.RightFaceDown, PadButton.South),
+        (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West),
+        (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger),
+        (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.LeftThumb, PadButton.LeftStick),
+        (GamepadButton.RightThumb, PadButton.RightStick),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Back),
     ];
 
     /// <summary>Gamepad buttons that turn the zoom wheel by one notch per press (d-pad up zooms in).</summary>
@@ -64,11 +72,11 @@ public static class InputBindings
         (GamepadButton.LeftFaceDown, -1f),
     ];
 
-    /// <summary>Analogue triggers that press a named button past <see cref="TriggerThreshold"/>.</summary>
-    public static readonly (GamepadAxis Axis, string Button)[] PadTriggers =
+    /// <summary>Analogue triggers that hold their pad button past <see cref="TriggerThreshold"/> (some pads report them only as axes).</summary>
+    public static readonly (GamepadAxis Axis, PadButton Pad)[] PadTriggers =
     [
-        (GamepadAxis.RightTrigger, InputNames.Fire),
-        (GamepadAxis.LeftTrigger, InputNames.Aim),
+        (GamepadAxis.RightTrigger, PadButton.RightTrigger),
+        (GamepadAxis.LeftTrigger, PadButton.LeftTrigger),
     ];
 
     /// <summary>Keys for the level axes: negative key, positive key, axis.</summary>

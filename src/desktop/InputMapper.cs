@@ -28,8 +28,10 @@ public sealed class InputMapper
     private Vector2 lastPosition = new(float.NaN);
     private readonly int[] keyButton;
     private readonly int[] mouseButton;
-    private readonly int[] padButton;
-    private readonly int[] padTrigger;
+    private readonly bool[] padDown = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly bool[] padPressed = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly bool[] lastPadDown = new bool[Enum.GetValues<PadButton>().Length];
+    private bool lastPadConnected;
     private readonly int nextWeapon;
     private readonly int previousWeapon;
 
@@ -50,10 +52,6 @@ public sealed class InputMapper
         for (int i = 0; i < keyButton.Length; i++) keyButton[i] = IndexOf(InputBindings.Keys[i].Button);
         mouseButton = new int[InputBindings.MouseButtons.Length];
         for (int i = 0; i < mouseButton.Length; i++) mouseButton[i] = IndexOf(InputBindings.MouseButtons[i].Button);
-        padButton = new int[InputBindings.PadButtons.Length];
-        for (int i = 0; i < padButton.Length; i++) padButton[i] = IndexOf(InputBindings.PadButtons[i].Button);
-        padTrigger = new int[InputBindings.PadTriggers.Length];
-        for (int i = 0; i < padTrigger.Length; i++) padTrigger[i] = IndexOf(InputBindings.PadTriggers[i].Button);
         nextWeapon = IndexOf(InputNames.NextWeapon);
         previousWeapon = IndexOf(InputNames.PreviousWeapon);
     }
@@ -171,7 +169,21 @@ public sealed class InputMapper
 
     private void MapGamepad(InputState input, float realDelta, ref float h, ref float v)
     {
-        if (!devices.IsGamepadAvailable(Pad)) return;
+        Array.Clear(padDown);
+        Array.Clear(padPressed);
+        bool connected = devices.IsGamepadAvailable(Pad);
+        if (connected != lastPadConnected) { input.PadConnected = connected; lastPadConnected = connected; }
+        if (connected) ReadGamepad(input, realDelta, ref h, ref v);
+        // Pulled out, the pad lets go of whatever it held.
+        for (int i = 0; i < padDown.Length; i++)
+        {
+            if (padDown[i] != lastPadDown[i]) { input.SetDevicePadButton((PadButton)i, padDown[i]); lastPadDown[i] = padDown[i]; }
+            if (padPressed[i] && !padDown[i]) input.TapPadButton((PadButton)i);
+        }
+    }
+
+    private void ReadGamepad(InputState input, float realDelta, ref float h, ref float v)
+    {
         h += DeadZone(devices.GamepadAxisMovement(Pad, GamepadAxis.LeftX));
         v -= DeadZone(devices.GamepadAxisMovement(Pad, GamepadAxis.LeftY)); // stick down is positive
         var look = new Vector2(DeadZone(devices.GamepadAxisMovement(Pad, GamepadAxis.RightX)),
@@ -179,18 +191,19 @@ public sealed class InputMapper
         // The stick looks only in play, as the mouse does: a panel frees the cursor.
         if (look != Vector2.Zero && LookLive) input.AddMouseDelta(look * InputBindings.StickLookPixelsPerSecond * realDelta);
 
-        var pb = InputBindings.PadButtons;
-        for (int i = 0; i < pb.Length; i++)
+        // Which named button a pad button presses is the engine's pad layout, which the player may change.
+        var map = InputBindings.PadMap;
+        for (int i = 0; i < map.Length; i++)
         {
-            down[padButton[i]] |= devices.IsGamepadButtonDown(Pad, pb[i].Pad);
-            pressed[padButton[i]] |= devices.IsGamepadButtonPressed(Pad, pb[i].Pad);
+            padDown[(int)map[i].Pad] |= devices.IsGamepadButtonDown(Pad, map[i].Raw);
+            padPressed[(int)map[i].Pad] |= devices.IsGamepadButtonPressed(Pad, map[i].Raw);
         }
         var ps = InputBindings.PadScroll;
         for (int i = 0; i < ps.Length; i++)
             if (devices.IsGamepadButtonPressed(Pad, ps[i].Pad)) input.AddScroll(ps[i].Notches);
         var pt = InputBindings.PadTriggers;
         for (int i = 0; i < pt.Length; i++)
-            down[padTrigger[i]] |= devices.GamepadAxisMovement(Pad, pt[i].Axis) > InputBindings.TriggerThreshold;
+            padDown[(int)pt[i].Pad] |= devices.GamepadAxisMovement(Pad, pt[i].Axis) > InputBindings.TriggerThreshold;
     }
 
     private static float DeadZone(float value) => MathF.Abs(value) < InputBindings.StickDeadZone ? 0f : value;

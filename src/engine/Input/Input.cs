@@ -15,6 +15,10 @@ public static class Input
     public static bool GetMouseButton(MouseButton b) => S.GetMouseButton(b);
     public static bool GetMouseButtonDown(MouseButton b) => S.GetMouseButtonDown(b);
     public static bool GetMouseButtonUp(MouseButton b) => S.GetMouseButtonUp(b);
+    public static bool GetPadButton(PadButton b) => S.GetPadButton(b);
+    public static bool GetPadButtonDown(PadButton b) => S.GetPadButtonDown(b);
+    public static bool GetPadButtonUp(PadButton b) => S.GetPadButtonUp(b);
+    public static bool PadConnected => S.PadConnected;
     public static float GetAxis(string name) => S.GetAxis(name);
     public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
     public static Vector2 MousePosition => S.MousePosition;

@@ -7,9 +7,10 @@ namespace Longshot.Engine;
 /// calls, and injected input (scripts, the autopilot, tests) through the plain Set… calls. Each
 /// source holds its own state and the frame sees both combined: a button is held while either
 /// holds it, a level axis is the sum of both (clamped), so an idle keyboard never cancels a
-/// script's held key or the autopilot's walk. Taps, mouse deltas and scroll from either source
-/// add up. <see cref="BeginFrame"/> latches it all at the start of every frame so that "pressed
-/// this frame" and "released this frame" hold for the whole frame.
+/// script's held key or the autopilot's walk; the gamepad's buttons work as the keys do. Taps,
+/// mouse deltas and scroll from either source add up. <see cref="BeginFrame"/> latches it all at
+/// the start of every frame so that "pressed this frame" and "released this frame" hold for the
+/// whole frame.
 /// </summary>
 public sealed partial class InputState
 {
@@ -84,6 +85,8 @@ public sealed partial class InputState
         Array.Clear(keysDevice);
         Array.Clear(mouseRaw);
         Array.Clear(mouseDevice);
+        Array.Clear(padRaw);
+        Array.Clear(padDevice);
         foreach (var name in InputNames.Axes) { axesRaw[name] = 0; axesDevice[name] = 0; }
     }
 
@@ -96,6 +99,7 @@ public sealed partial class InputState
         foreach (var name in buttonsHeld) buttonsSwallowed.Add(name);
         for (int i = 0; i < keysHeld.Length; i++) if (keysHeld[i]) keysSwallowed[i] = true;
         for (int i = 0; i < mouseHeld.Length; i++) if (mouseHeld[i]) mouseSwallowed[i] = true;
+        for (int i = 0; i < padHeld.Length; i++) if (padHeld[i]) padSwallowed[i] = true;
         ApplySwallowed();
     }
 
@@ -111,7 +115,9 @@ public sealed partial class InputState
 
         Latch(keysRaw, keysDevice, keysHeld, keysPrev, keysTapped);
         Latch(mouseRaw, mouseDevice, mouseHeld, mousePrev, mouseTapped);
+        Latch(padRaw, padDevice, padHeld, padPrev, padTapped);
         ApplyKeyBindings();
+        ApplyPadBindings();
         ApplySwallowed();
 
         MousePosition = mousePositionRaw;
@@ -156,6 +162,7 @@ public sealed partial class InputState
         }
         Swallow(keysSwallowed, keysRaw, keysDevice, keysHeld);
         Swallow(mouseSwallowed, mouseRaw, mouseDevice, mouseHeld);
+        Swallow(padSwallowed, padRaw, padDevice, padHeld);
     }
 
     private static void Swallow(bool[] swallowed, bool[] raw, bool[] device, bool[] held)

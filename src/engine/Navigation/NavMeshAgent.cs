@@ -16,7 +16,7 @@ public sealed class NavMeshAgent : Component
     /// <summary>How far off the walkable cells a push may leave an agent that already stands off them.</summary>
     private const float MarginReach = 0.35f;
 
-    private readonly NavMeshPath path = new();
+    private NavMeshPath path = new();
     private int corner;
     private Vector3 destination;
     private Vector3 target;
@@ -97,6 +97,14 @@ public sealed class NavMeshAgent : Component
         PathPending = true;
         World.Navigation.Request(this);
         return true;
+    }
+
+    /// <summary>A copy walks its own path: sharing the template's would steer every copy along the path last solved for any of them.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        path = new NavMeshPath();
+        ResetPath();
     }
 
     public void ResetPath()
@@ -193,6 +201,16 @@ public sealed class NavMeshAgent : Component
         corner = 0;
         if (!EnsureOnMesh()) { path.ClearCorners(); return; }
         var feet = Transform.Position - new Vector3(0, BaseOffset, 0);
+        var nav = World.Navigation;
+        // An agent pushed or cut across onto a cell the bake left out (beside a wall, in the margin of
+        // an obstacle) would find no path from there and stand for good: it sets off from the
+        // nearest walkable point instead, walking onto it first.
+        if (nav.Grid is { } grid && !grid.IsWalkable(feet, AreaMask)
+            && nav.SamplePosition(feet, out var back, grid.CellSize * 2f + 1f, AreaMask))
+        {
+            finder.FindPath(back.Position, target, AreaMask, path);
+            return;
+        }
         finder.FindPath(feet, target, AreaMask, path);
         if (path.CornerList.Count > 1) corner = 1;
     }

@@ -56,14 +56,20 @@ public sealed partial class AI
             UpdateRange();
             SetUpCollisions();
             CanSeeTarget();
-            if (EngageTest) yield return AttackTarget();
+            if (EngageTest)
+            {
+                yield return AttackTarget();
+                // Drawn off by a fight: back all the way to the post, not just near it, so the guard
+                // stands where it was placed to be seen, not wherever the chase left it.
+                returnToPostUntil = Time.Now + PostReturnSeconds;
+            }
             else SearchRegistry();
 
             if (attackTime < Time.Now)
             {
                 if (!followPlayer || orderedMove)
                 {
-                    if (DistanceTo(startPosition) > pickNextDestDist)
+                    if (DistanceTo(startPosition) > (ReturningToPost() ? PostReach : pickNextDestDist))
                     {
                         speedAmt = orderedMove ? runSpeed : walkSpeed;
                         InitializeAnim();
@@ -88,6 +94,26 @@ public sealed partial class AI
             }
             yield return PassEnd();
         }
+    }
+
+    /// <summary>How near its post a guard coming back from a fight stops, metres.</summary>
+    private const float PostReach = 0.75f;
+    /// <summary>Longest walk back to the post, seconds; a guard that stalls on the way gives it up sooner.</summary>
+    private const float PostReturnSeconds = 20f, PostStallSeconds = 1.5f;
+    private float returnToPostUntil = float.NegativeInfinity, movedAt;
+
+    /// <summary>
+    /// Still on the way back to the post: not near it yet, within the time allowed, and moving (a guard
+    /// held off its post by another soldier standing there stops where it is).
+    /// </summary>
+    private bool ReturningToPost()
+    {
+        float now = Time.Now;
+        if (now >= returnToPostUntil) return false;
+        if (DistanceTo(startPosition) <= PostReach) { returnToPostUntil = float.NegativeInfinity; return false; }
+        if (agent is null || agent.PathPending || agent.Velocity.LengthSquared() > 0.01f || now < returnToPostUntil - PostReturnSeconds + PostStallSeconds) movedAt = now;
+        if (now - movedAt > PostStallSeconds) { returnToPostUntil = float.NegativeInfinity; return false; }
+        return true;
     }
 
     private void FollowSpeed()

@@ -17,6 +17,8 @@ public sealed partial class Autopilot
     private float reloadWait;
     /// <summary>At or under this many rounds no shot is pulled.</summary>
     private const int CarefulRounds = 12;
+    /// <summary>How near the aim point the view must be before the scope goes up, degrees.</summary>
+    private const float RaiseScopeDegrees = 8f;
 
     /// <summary>Draws where the next shot goes: on the target, or (now and then) pulled a little wide.</summary>
     private void PlanShot()
@@ -62,7 +64,8 @@ public sealed partial class Autopilot
         float distance = Vector3.Distance(eye, point);
         float tolerance = MathF.Atan2(targetRadius * 0.7f, distance) * MathUtil.Rad2Deg;
 
-        wantAim = error < 20f && !weapon.reloading;
+        // The scope goes up once the target is well inside its picture, so it stays on screen.
+        wantAim = error < RaiseScopeDegrees && !weapon.reloading;
         bool sighted = weapon.scoped ? scopeControl is { scopedIn: true } : player.zoomed;
         // Holding the breath once the scope is on the target steadies it; a spent breath is let go.
         wantSprint = sighted && error < 3f && scopeControl is { breathExhausted: false };

@@ -37,12 +37,8 @@ public sealed partial class Autopilot
         var eye = player!.mainCamTransform!.Position;
         var body = player.walker?.Transform ?? player.Transform;
         float now = Time.Now;
-        if (player.lastDamageSourceTime > 0f && now - player.lastDamageSourceTime < MemorySeconds)
-        {
-            // Shot at: face the shooter before anything else.
-            Turn(player.lastDamageSource - eye, dt);
-            return true;
-        }
+        // Shot at: face the way the hit arc points before anything else.
+        if (FaceHitArc(eye, dt)) return true;
         if (now - lastSeenTime < MemorySeconds)
         {
             Turn(lastSeenPoint - eye, dt);

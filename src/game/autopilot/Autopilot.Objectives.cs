@@ -42,23 +42,24 @@ public sealed partial class Autopilot
     /// Explosives worth a shot, seen like soldiers (in view, short of the fog, a clear line): the bonus
     /// objects of the current objective, and plain ones with a group of living soldiers beside them.
     /// </summary>
-    private void ScanExplosives(Vector3 eye, Vector3 view, float halfWidth, float halfHeight, float sight,
+    private void ScanExplosives(ViewCone cone, float sight,
         ref GameObject? best, ref float bestScore, ref float bestRadius, ref HealthScript? bestHealth)
     {
+        var eye = cone.Eye;
         explosiveScan.Clear();
         World.FindObjectsOfType(explosiveScan);
         foreach (var e in explosiveScan)
         {
             if (e.Detonated || e.IsDestroyed || !e.GameObject.ActiveInHierarchy) continue;
-            bool wanted = e.BonusRound_object || SoldiersBeside(e.Transform.Position) >= GroupSize;
+            bool wanted = e.BonusRound_object || SoldiersBeside(cone, e.Transform.Position) >= GroupSize;
             if (!wanted) continue;
             var point = ExplosiveCentre(e);
             var to = point - eye;
             float distance = to.Length();
             bool current = ReferenceEquals(e.GameObject, targetObject);
-            if (distance > sight || (!current && !InView(view, to, halfWidth, halfHeight))) continue;
+            if (distance > sight || !cone.Contains(point)) continue;
             if (!ClearLine(eye, point, e.GameObject)) continue;
-            float score = MathUtil.Angle(view, to) + distance * 0.05f - 30f - (current ? 25f : 0f);
+            float score = MathUtil.Angle(cone.Forward, to) + distance * 0.05f - 30f - (current ? 25f : 0f);
             if (score >= bestScore) continue;
             bestScore = score;
             best = e.GameObject;
@@ -67,11 +68,13 @@ public sealed partial class Autopilot
         }
     }
 
-    private int SoldiersBeside(Vector3 at)
+    /// <summary>Living soldiers on screen standing beside <paramref name="at"/>.</summary>
+    private int SoldiersBeside(ViewCone cone, Vector3 at)
     {
         int n = 0;
         foreach (var health in healthScan)
-            if (Alive(health) && Vector3.DistanceSquared(health.Transform.Position, at) <= GroupReach * GroupReach) n++;
+            if (Alive(health) && Vector3.DistanceSquared(health.Transform.Position, at) <= GroupReach * GroupReach
+                && cone.Contains(health.Transform.Position + Vector3.UnitY)) n++;
         return n;
     }
 

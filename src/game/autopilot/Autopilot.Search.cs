@@ -4,11 +4,13 @@ using System.Numerics;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Gameplay;
 using Longshot.Scenes;
 
-// Looking for enemies when none is in sight: back to where one was last seen or where the last hit
-// came from, then sweeps of the view around the marked fight and all round, and between sweeps a few
-// steps to another spot on the perch for a new line of sight.
+// Looking for enemies when none is in sight: back the way the hit arc on screen points after a hit
+// (the arc tells the direction, no more), back to where the last target was last seen, then sweeps
+// of the view around the marked fight and all round, and between sweeps a few steps to another spot
+// on the perch for a new line of sight.
 public sealed partial class Autopilot
 {
     /// <summary>Headings of one sweep, degrees either side of the bearing to the marked fight.</summary>
@@ -21,7 +23,13 @@ public sealed partial class Autopilot
     /// <summary>How long the place of a lost target or of the last hit is watched, seconds.</summary>
     private const float MemorySeconds = 2f;
 
+    /// <summary>Looks either side of the heading of a hit, in half sectors of the arc.</summary>
+    private static readonly float[] HitLookOffsets = [0f, -1f, 1f];
+
     private readonly List<Vector3> lookouts = new();
+    private DamageIndicator? indicator;
+    private bool indicatorSearched;
+    private float hitBearing, hitLookStart;
     private int sweepIndex, sweepCount, lookoutIndex = -1;
     private float sweepHeld, lookoutTime;
     private Vector3 spawnFeet;
@@ -59,8 +67,7 @@ public sealed partial class Autopilot
         var body = player.walker?.Transform ?? player.Transform;
         float now = Time.Now;
 
-        if (now - player.lastDamageSourceTime < MemorySeconds && player.lastDamageSourceTime > 0f)
-            Turn(player.lastDamageSource - eye, dt);
+        if (FaceHitArc(eye, dt)) { }
         else if (now - lastSeenTime < MemorySeconds)
             Turn(lastSeenPoint - eye, dt);
         else Sweep(eye, dt);
@@ -68,16 +75,40 @@ public sealed partial class Autopilot
         if (sweepCount > 0) WalkToLookout(body, dt);
     }
 
+    /// <summary>
+    /// After a hit, turns the way the arc around the crosshair points until it points ahead, then
+    /// looks either side of that heading. False when no recent hit showed an arc.
+    /// </summary>
+    private bool FaceHitArc(Vector3 eye, float dt)
+    {
+        var p = player!;
+        float since = Time.Now - p.lastDamageSourceTime;
+        if (p.lastDamageSourceTime <= 0f || p.lastDamageSourceTime != p.lastDamageTime || since >= MemorySeconds) return false;
+        if (!indicatorSearched) { indicatorSearched = true; indicator = World.FindObjectOfType<DamageIndicator>(); }
+        int directions = indicator?.arcSprites.Length ?? 0;
+        if (directions == 0) return false;
+        float sector = 360f / directions;
+        var view = p.mainCamTransform!.Forward;
+        if (since <= DamageIndicator.ArcSeconds)
+        {
+            // The arc is on screen: it says which sector the shot came from, seen from where the view points now.
+            int index = DamageIndicator.DirectionIndex(eye, view, p.lastDamageSource, directions);
+            hitBearing = Yaw(view) + index * sector;
+            hitLookStart = Time.Now;
+        }
+        // Once facing the sector, a look to either side of it and back.
+        float offset = HitLookOffsets[(int)((Time.Now - hitLookStart) / SweepHold) % HitLookOffsets.Length] * sector * 0.5f;
+        Turn(Heading(hitBearing + offset, GroundPitch(eye, FightMarker(), 1f)), dt);
+        return true;
+    }
+
     /// <summary>Turns along the headings of a sweep, holding each for a moment.</summary>
     private void Sweep(Vector3 eye, float dt)
     {
         var fight = FightMarker();
         float bearing = fight is { } f ? Yaw(f - eye) : spawnYaw;
-        // Level with the ground of the fight, a little nearer on every other sweep (soldiers closing in).
-        float drop = eye.Y - (fight?.Y ?? spawnFeet.Y - 10f) - 1.2f;
-        float range = fight is { } g ? MathF.Max(8f, Vector2.Distance(new(g.X, g.Z), new(eye.X, eye.Z))) : 40f;
-        if (sweepCount % 2 == 1) range *= 0.5f;
-        float pitch = -MathF.Atan2(MathF.Max(0f, drop), range) * MathUtil.Rad2Deg;
+        // A little nearer on every other sweep (soldiers closing in).
+        float pitch = GroundPitch(eye, fight, sweepCount % 2 == 1 ? 0.5f : 1f);
         float error = Turn(Heading(bearing + SweepOffsets[sweepIndex], pitch), dt);
         if (error > 4f) return;
         sweepHeld += dt;
@@ -87,6 +118,14 @@ public sealed partial class Autopilot
         sweepIndex = 0;
         sweepCount++;
         NextLookout();
+    }
+
+    /// <summary>The pitch that looks level with the ground of the fight, at <paramref name="nearer"/> times its distance.</summary>
+    private float GroundPitch(Vector3 eye, Vector3? fight, float nearer)
+    {
+        float drop = eye.Y - (fight?.Y ?? spawnFeet.Y - 10f) - 1.2f;
+        float range = fight is { } g ? MathF.Max(8f, Vector2.Distance(new(g.X, g.Z), new(eye.X, eye.Z))) : 40f;
+        return -MathF.Atan2(MathF.Max(0f, drop), range * nearer) * MathUtil.Rad2Deg;
     }
 
     private void NextLookout()

@@ -10,9 +10,10 @@ using Longshot.Platform.FpsKit;
 using Longshot.Platform.TacticalAi;
 using Longshot.Scenes;
 
-// What the autopilot sees: living soldiers (their hit boxes) inside its field of view, short of the
-// fog, with a clear line to them; chickens only when the objective asks for them; and the place the
-// current objective asks it to reach.
+// What the autopilot sees is what the screen shows: living soldiers (their hit boxes) inside the
+// picture on screen (the scope's while scoped, the main view's otherwise), short of the fog, with a
+// clear line to them; chickens only when the objective asks for them; and the place the current
+// objective asks it to reach. A target that leaves the picture is lost like any other.
 public sealed partial class Autopilot
 {
     private static readonly Vector3 ChickenCentre = new(0f, 0.28f, 0f);
@@ -34,18 +35,48 @@ public sealed partial class Autopilot
     /// <summary>Where the last target was last seen, and when.</summary>
     private Vector3 lastSeenPoint;
     private float lastSeenTime = -100f;
+    /// <summary>A target lost from the picture and found again this soon is known at once, with no fresh reaction.</summary>
+    private const float RecallSeconds = 1f;
 
-    private void Scan(Vector3 eye)
+    /// <summary>What is on screen: the eye, the way it looks and the half angles of the picture (degrees).</summary>
+    private readonly record struct ViewCone(Vector3 Eye, Vector3 Forward, float HalfWidth, float HalfHeight, bool Round)
+    {
+        public bool Contains(Vector3 point)
+        {
+            var to = point - Eye;
+            // The scope's picture is a disc; the main view a rectangle.
+            if (Round) return MathUtil.Angle(Forward, to) <= HalfHeight;
+            return MathF.Abs(DeltaDegrees(Yaw(Forward), Yaw(to))) <= HalfWidth && MathF.Abs(Pitch(to) - Pitch(Forward)) <= HalfHeight;
+        }
+    }
+
+    /// <summary>The current target, while the autopilot has one in sight.</summary>
+    public GameObject? Target => hasTarget ? targetObject : null;
+
+    /// <summary>The picture the player has on screen this frame.</summary>
+    private ViewCone CurrentView()
+    {
+        if (scopeControl is { scopedIn: true, scope.scopeCamera: { Enabled: true } lens })
+            return new ViewCone(lens.Transform.Position, lens.Transform.Forward, lens.FieldOfView * 0.5f, lens.FieldOfView * 0.5f, true);
+        var main = player!.mainCamTransform!;
+        float fov = main.GameObject.GetComponent<Engine.Camera>() is { } camera ? camera.FieldOfView : GameManager.Instance.FieldOfView;
+        float halfHeight = fov * 0.5f;
+        float halfWidth = MathF.Atan(MathF.Tan(halfHeight * MathUtil.Deg2Rad) * Aspect) * MathUtil.Rad2Deg;
+        return new ViewCone(main.Position, main.Forward, halfWidth, halfHeight, false);
+    }
+
+    private void Scan()
     {
         GameObject? best = null;
         HealthScript? bestHealth = null;
         ChickenNavMesh? bestChicken = null;
         float bestScore = float.MaxValue, bestRadius = 0.12f;
-        var view = player!.mainCamTransform!.Forward;
+        var cone = CurrentView();
+        var eye = cone.Eye;
+        var view = cone.Forward;
         float sight = SightLimit();
-        float halfHeight = GameManager.Instance.FieldOfView * 0.5f;
-        float halfWidth = MathF.Atan(MathF.Tan(halfHeight * MathUtil.Deg2Rad) * Aspect) * MathUtil.Rad2Deg;
         bool chickensWanted = ChickensWanted();
+        NoteSupplies(cone, sight);
 
         if (!chickensWanted)
         {
@@ -61,8 +92,7 @@ public sealed partial class Autopilot
                     var point = box.Transform.Position;
                     var to = point - eye;
                     float distance = to.Length();
-                    // The one being tracked is followed wherever it goes; others must come into view.
-                    if (distance > sight || (!current && !InView(view, to, halfWidth, halfHeight))) continue;
+                    if (distance > sight || !cone.Contains(point)) continue;
                     if (!ClearLine(eye, point, box.GameObject)) continue;
                     // The body first (the broadest part of it), then the head, then arms and legs; nearer the
                     // crosshair and nearer the eye first; the one already in the sights is kept.
@@ -78,7 +108,7 @@ public sealed partial class Autopilot
                     }
                 }
             }
-            ScanExplosives(eye, view, halfWidth, halfHeight, sight, ref best, ref bestScore, ref bestRadius, ref bestHealth);
+            ScanExplosives(cone, sight, ref best, ref bestScore, ref bestRadius, ref bestHealth);
             if (best is not null && best.GetComponent<ExplosiveObject>() is not null) bestChicken = null;
         }
         else
@@ -92,15 +122,18 @@ public sealed partial class Autopilot
                 var to = point - eye;
                 float distance = to.Length();
                 bool current = ReferenceEquals(chicken, targetChicken);
-                if (distance > sight || (!current && !InView(view, to, halfWidth, halfHeight))) continue;
+                if (distance > sight || !cone.Contains(point)) continue;
                 if (!ClearLine(eye, point, chicken.GameObject)) continue;
                 float score = MathUtil.Angle(view, to) + distance * 0.05f - (current ? 25f : 0f);
                 if (score < bestScore) { bestScore = score; best = chicken.GameObject; bestChicken = chicken; bestHealth = null; bestRadius = 0.12f; }
             }
         }
-        if (best is null) { hasTarget = false; targetHealth = null; targetChicken = null; targetObject = null; return; }
+        // Lost from the picture: the last target is remembered (where and who) for the search.
+        if (best is null) { hasTarget = false; return; }
 
-        bool sameEnemy = hasTarget && (bestHealth is not null ? ReferenceEquals(bestHealth, targetHealth) : ReferenceEquals(bestChicken, targetChicken));
+        bool recalled = hasTarget || Time.Now - lastSeenTime < RecallSeconds;
+        bool sameEnemy = recalled && (bestHealth is not null ? ReferenceEquals(bestHealth, targetHealth)
+            : bestChicken is not null ? ReferenceEquals(bestChicken, targetChicken) : ReferenceEquals(best, targetObject));
         if (!sameEnemy)
         {
             reactionLeft = random.Range(reactionMin, reactionMax);
@@ -122,10 +155,6 @@ public sealed partial class Autopilot
         health.GameObject.GetComponentsInChildren(boxScan);
         return boxesOf[health] = boxScan.ToArray();
     }
-
-    /// <summary>Inside the unzoomed field of view around <paramref name="view"/>.</summary>
-    private static bool InView(Vector3 view, Vector3 to, float halfWidth, float halfHeight) =>
-        MathF.Abs(DeltaDegrees(Yaw(view), Yaw(to))) <= halfWidth && MathF.Abs(Pitch(to) - Pitch(view)) <= halfHeight;
 
     /// <summary>How far the eye carries before the fog swallows a figure.</summary>
     private float SightLimit()

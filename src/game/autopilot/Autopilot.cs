@@ -80,7 +80,8 @@ public sealed partial class Autopilot : Component
             return;
         }
 
-        player ??= manager?.PlayerComponent();
+        // Outside a mission scene (a bare yard) the one player in the world is the one at the keys.
+        player ??= manager is not null ? manager.PlayerComponent() : World.FindObjectOfType<FPSPlayer>();
         if (player is null || player.dead || player.input is { inputEnabled: false } || player.mainCamTransform is null || Time.TimeScale <= 0f)
         {
             if (player is { dead: true }) MatchRespawned();
@@ -99,7 +100,7 @@ public sealed partial class Autopilot : Component
             RestartSearch();
         }
         scanTimer -= dt;
-        if (scanTimer <= 0f) { scanTimer = scanInterval; Scan(player.mainCamTransform.Position); }
+        if (scanTimer <= 0f) { scanTimer = scanInterval; Scan(); }
 
         moveX = moveY = 0f;
         bool wantAim = false, wantSprint = false;
@@ -107,6 +108,7 @@ public sealed partial class Autopilot : Component
         if (Tutorial(sdt, ref wantAim, ref wantSprint)) { }
         else if (ReachTarget() is { } place) WalkTo(place, sdt);
         else if (OutOfRounds && crate is { } refill) WalkTo(refill, sdt);
+        else if (OutOfRounds && LookForSupplies(sdt)) { }
         else if (hasTarget) Engage(sdt, ref wantAim, ref wantSprint);
         else if (ObjectiveCrate() is { } supply) WalkTo(supply, sdt);
         else if (crate is { } near) WalkTo(near, sdt);

@@ -65,6 +65,11 @@ public static class AutopilotRun
         Kills = kills;
         Score = score;
         Debug.Log(Line(outcome, level, seconds, kills, score));
+        if (World.Current.FindObjectOfType<RunStats>() is { } stats)
+        {
+            stats.Gather();
+            Debug.Log(stats.Line(outcome, level, seconds, kills, World.Current.Random.Seed));
+        }
         if (World.Current.FindObjectOfType<SoldierWatch>() is { } watch) Debug.Log(watch.Line());
         // Where the enemies still standing are, so a lost mission can be looked into.
         if (outcome != Outcome.Won)

@@ -7,7 +7,7 @@ using Longshot.Engine;
 
 /// <summary>
 /// The settings a player keeps from run to run, in "settings.json" in the data folder: view, volumes,
-/// the kill cam and the keys the player moved. (Sound on or off, auto fire, aim assist and look sensitivity belong to the run
+/// the kill cam and the keys, mouse and gamepad buttons the player moved. (Sound on or off, auto fire, aim assist and look sensitivity belong to the run
 /// and live in <see cref="GameManager"/>.) Written atomically; a file that cannot be read is moved
 /// aside, never overwritten, and the defaults are used.
 /// </summary>
@@ -64,6 +64,10 @@ public sealed class GameSettings
     /// <summary>Mouse buttons given another action: mouse button name to button name; absent ones keep their default.</summary>
     public Dictionary<string, string> Mouse { get; set; } = new();
 
+    /// <summary>Actions moved to another gamepad button: button name to pad button name; absent ones keep their default.</summary>
+    [JsonConverter(typeof(LenientStringMap))]
+    public Dictionary<string, string> Pad { get; set; } = new();
+
     private static GameSettings? current;
 
     /// <summary>The run's settings, read from the data folder on first use.</summary>
@@ -98,6 +102,7 @@ public sealed class GameSettings
             }
         }
         settings.Clamp();
+        foreach (var warning in PadBindingsTable.Sanitize(settings)) Debug.LogWarning(warning);
         settings.Apply();
         return settings;
     }
@@ -143,6 +148,10 @@ public sealed class GameSettings
         foreach (var (mouse, _, _) in MouseBindingsTable.Buttons)
             if (Mouse.TryGetValue(mouse.ToString(), out var button) && MouseBindingsTable.IsAction(button))
                 input.SetMouseBinding(mouse, button);
+        input.ClearPadBindings();
+        foreach (var (button, _, _) in PadBindingsTable.Rebindable)
+            if (Pad.TryGetValue(button, out var name) && PadBindingsTable.Parse(name) is { } pad && !PadBindingsTable.IsReserved(pad))
+                input.SetPadBinding(button, pad);
     }
 
     /// <summary>Changes a setting, applies it and saves the file.</summary>
@@ -169,5 +178,6 @@ public sealed class GameSettings
         if (Array.IndexOf(ResolutionScales, ResolutionScale) < 0) ResolutionScale = 100;
         Keys ??= new();
         Mouse ??= new();
+        Pad ??= new();
     }
 }

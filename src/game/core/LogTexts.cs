@@ -28,4 +28,10 @@ public static class LogTexts
     public const string NewGameCreated = "New Game Creation Successful --> ";
     /// <summary>Followed by the save file's path.</summary>
     public const string GameLoaded = "Game Load Successful --> ";
+    /// <summary>
+    /// Followed by the figures of an autopilot run, as word and value pairs: "level 3 environment district
+    /// button 3 seed 5 result won seconds 41.2 shots 9 hits 6 head shots 2 damage taken 35 kills 5".
+    /// tools/autoplay_all.sh reads the line into its table and CSV.
+    /// </summary>
+    public const string AutoplayStats = "Autoplay stats: ";
 }

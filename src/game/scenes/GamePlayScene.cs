@@ -89,6 +89,7 @@ public static partial class GamePlayScene
         {
             controllerObject.AddComponent<Autopilot>();
             controllerObject.AddComponent<SoldierWatch>();
+            controllerObject.AddComponent<RunStats>().environment = record.Environment;
         }
     }
 

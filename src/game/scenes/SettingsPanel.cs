@@ -12,7 +12,7 @@ using Longshot.Platform.UI;
 /// The settings dialog of the main menu and the pause panel, in two columns: on the left what lasts
 /// for this session (sound, auto fire, aim assist, look sensitivity), on the right what is kept in
 /// the settings file (invert Y, field of view, scoped sensitivity, kill cam, its skip hint, hit markers, mini-map), and
-/// buttons for the keys, the volumes and the display. Every control applies at once.
+/// buttons for the keys, the gamepad, the volumes and the display. Every control applies at once.
 /// </summary>
 public static class SettingsPanel
 {
@@ -63,7 +63,7 @@ public static class SettingsPanel
         var keys = BuildKeys(canvas);
         var video = BuildVideo(canvas);
         var sound = BuildSound(canvas, musicChanged);
-        MenuKit.Button(card, "SoundBtn", "Volumes…", MenuKit.BottomLeft, new Vector2(240f, 36f), new Vector2(180f, 54f), () =>
+        MenuKit.Button(card, "SoundBtn", "Volumes…", MenuKit.BottomRight, new Vector2(-240f, 36f), new Vector2(180f, 54f), () =>
         {
             sound.Transform.SetAsLastSibling();
             sound.SetActive(true);
@@ -80,7 +80,19 @@ public static class SettingsPanel
         }, fontSize: 22);
 
         root.SetActive(false);
+        root.AddComponent<BuildWhenShown>().Build = () => BuildGamepadButton(canvas, card);
         return card;
+    }
+
+    /// <summary>The gamepad's button and dialog, built when the settings first show.</summary>
+    private static void BuildGamepadButton(Component canvas, Image card)
+    {
+        var pad = GamepadPanel.Build(canvas);
+        MenuKit.Button(card, "GamepadBtn", "Gamepad…", MenuKit.BottomLeft, new Vector2(240f, 36f), new Vector2(180f, 54f), () =>
+        {
+            pad.Transform.SetAsLastSibling();
+            pad.SetActive(true);
+        }, fontSize: 22);
     }
 
     /// <summary>The volumes dialog: master, effects, voice and music, kept with the other settings.</summary>
@@ -145,19 +157,7 @@ public static class SettingsPanel
         var root = card.Transform.Parent!.GameObject;
         var rebinder = root.AddComponent<KeyRebinder>();
         MenuKit.Button(card, "KeysClose", "X", MenuKit.TopRight, new Vector2(-34f, -36f), new Vector2(48f, 48f), () => root.SetActive(false), fontSize: 24);
-        var table = KeyBindingsTable.Rebindable;
-        int perColumn = (table.Length + 1) / 2;
-        var labels = new Text[table.Length];
-        for (int i = 0; i < table.Length; i++)
-        {
-            float x = i < perColumn ? -240f : 240f, y = 170f - (i % perColumn) * 48f;
-            GameUi.Label(card, "KeyAction" + i, table[i].Action, 22, GameUi.TextLight, GameUi.Center, new Vector2(x - 70f, y), new Vector2(300f, 40f), TextAnchor.MiddleLeft);
-            int action = i;
-            var button = MenuKit.Button(card, "KeyBtn" + i, "", GameUi.Center, new Vector2(x + 150f, y), new Vector2(160f, 42f), () => rebinder.Listen(action), fontSize: 20);
-            labels[i] = GameUi.Label(button, "KeyName", "", 20, GameUi.TextLight, GameUi.Center, Vector2.Zero, new Vector2(150f, 38f), bold: true);
-            labels[i].RaycastTarget = false;
-        }
-        rebinder.KeyLabels = labels;
+        (rebinder.ActionLabels, rebinder.Labels) = BindingList.Build(card, "Key", KeyBindingsTable.Rebindable.Select(r => r.Action).ToArray(), 170f, 48f, 160f, rebinder.Listen);
         rebinder.Message = MenuKit.Body(card, "KeysMessage", "", new Vector2(0f, -178f), new Vector2(900f, 30f), 20, TextAnchor.MiddleCenter, GameUi.Accent);
 
         // The mouse row: each button shows its action; a click steps to the next one.

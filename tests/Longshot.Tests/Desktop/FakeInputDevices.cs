@@ -15,6 +15,8 @@ public sealed class FakeInputDevices : IInputDevices
 {
     private readonly HashSet<KeyboardKey> keysDown = new(), keysPressed = new();
     private readonly HashSet<MouseButton> buttonsDown = new(), buttonsPressed = new();
+    private readonly HashSet<GamepadButton> padDown = new(), padPressed = new();
+    private readonly Dictionary<GamepadAxis, float> padAxes = new();
     private Vector2 polledPosition;
     private Vector2? warpedFrom;
 
@@ -35,6 +37,14 @@ public sealed class FakeInputDevices : IInputDevices
     public void Press(MouseButton button) { buttonsDown.Add(button); buttonsPressed.Add(button); }
     public void Release(MouseButton button) => buttonsDown.Remove(button);
 
+    /// <summary>Whether the first gamepad is plugged in; its buttons and axes read as released while it is not.</summary>
+    public bool PadPluggedIn { get; set; }
+    public void Press(GamepadButton button) { padDown.Add(button); padPressed.Add(button); }
+    public void Release(GamepadButton button) => padDown.Remove(button);
+    /// <summary>A press and release within one frame: the library reports it pressed but not down.</summary>
+    public void Tap(GamepadButton button) => padPressed.Add(button);
+    public void Move(GamepadAxis axis, float value) => padAxes[axis] = value;
+
     /// <summary>The end of a frame: the next frame's motion and presses count from here.</summary>
     public void Poll()
     {
@@ -42,6 +52,7 @@ public sealed class FakeInputDevices : IInputDevices
         warpedFrom = null;
         keysPressed.Clear();
         buttonsPressed.Clear();
+        padPressed.Clear();
     }
 
     public bool IsKeyDown(KeyboardKey key) => keysDown.Contains(key);
@@ -52,10 +63,10 @@ public sealed class FakeInputDevices : IInputDevices
     public Vector2 MouseDelta => Pointer - polledPosition;
     public float MouseWheelMove => 0f;
 
-    public bool IsGamepadAvailable(int pad) => false;
-    public float GamepadAxisMovement(int pad, GamepadAxis axis) => 0f;
-    public bool IsGamepadButtonDown(int pad, GamepadButton button) => false;
-    public bool IsGamepadButtonPressed(int pad, GamepadButton button) => false;
+    public bool IsGamepadAvailable(int pad) => pad == 0 && PadPluggedIn;
+    public float GamepadAxisMovement(int pad, GamepadAxis axis) => IsGamepadAvailable(pad) ? padAxes.GetValueOrDefault(axis) : 0f;
+    public bool IsGamepadButtonDown(int pad, GamepadButton button) => IsGamepadAvailable(pad) && padDown.Contains(button);
+    public bool IsGamepadButtonPressed(int pad, GamepadButton button) => IsGamepadAvailable(pad) && padPressed.Contains(button);
 
     public void LockCursor()
     {

@@ -24,26 +24,30 @@ public class InputMappingTests
     [InlineData(InputNames.NextWeapon)]
     public void Every_rig_action_is_on_the_gamepad(string button)
     {
-        bool onPad = Array.Exists(InputBindings.PadButtons, b => b.Button == button)
-            || Array.Exists(InputBindings.PadTriggers, t => t.Button == button);
-        Assert.True(onPad, $"{button} has no gamepad binding");
+        Assert.True(PadBindings.Default(button) is not null, $"{button} has no gamepad binding");
     }
 
     [Fact]
-    public void The_pad_turns_the_zoom_both_ways_on_buttons_no_action_uses()
+    public void The_pad_turns_the_zoom_both_ways_on_buttons_no_action_uses_or_may_take()
     {
         Assert.Contains(InputBindings.PadScroll, s => s.Notches > 0);
         Assert.Contains(InputBindings.PadScroll, s => s.Notches < 0);
-        foreach (var (pad, _) in InputBindings.PadScroll)
-            Assert.DoesNotContain(InputBindings.PadButtons, b => b.Pad == pad);
+        foreach (var (raw, _) in InputBindings.PadScroll)
+        {
+            var pad = InputBindings.PadMap.Single(m => m.Raw == raw).Pad;
+            Assert.DoesNotContain(PadBindings.Defaults, b => b.Pad == pad);
+            Assert.True(Longshot.Core.PadBindingsTable.IsReserved(pad), $"{pad} turns the zoom but could be given an action");
+        }
     }
 
     [Fact]
     public void No_gamepad_button_or_key_carries_two_rig_actions()
     {
         // Escape is both back and pause on purpose; every other binding is one action.
-        foreach (var group in InputBindings.PadButtons.GroupBy(b => b.Pad))
+        foreach (var group in PadBindings.Defaults.GroupBy(b => b.Pad))
             Assert.Single(group);
+        // Every pad button the engine knows comes from exactly one button of the window library.
+        Assert.Equal(Enum.GetValues<PadButton>().Order(), InputBindings.PadMap.Select(m => m.Pad).Order());
         foreach (var group in InputBindings.Keys.GroupBy(k => k.Key))
             Assert.True(group.Count() == 1 || group.Key == KeyboardKey.Escape, $"{group.Key} carries {group.Count()} buttons");
     }

@@ -52,6 +52,45 @@ public class WindowInputTests
     }
 
     [Fact]
+    public void The_pad_reports_its_buttons_and_triggers_through_the_window_path_and_lets_go_when_pulled_out()
+    {
+        using var t = new TestWorld().Build(_ => { });
+        var devices = new FakeInputDevices(new Vector2(300, 200));
+        var frames = new WindowFrames(t.World, devices);
+        var input = t.World.Input;
+        frames.Step();
+        Assert.False(input.PadConnected);
+
+        devices.PadPluggedIn = true;
+        devices.Move(GamepadAxis.RightTrigger, -1f); // at rest
+        devices.Press(GamepadButton.RightFaceDown);
+        frames.Step();
+        Assert.True(input.PadConnected);
+        Assert.Equal((true, true, false), (input.GetPadButtonDown(PadButton.South), input.GetButton(InputNames.Jump), input.GetButton(InputNames.Fire)));
+
+        // A trigger counts past its threshold; fire moved onto A, the trigger now jumps.
+        input.SetPadBinding(InputNames.Fire, PadButton.South);
+        input.SetPadBinding(InputNames.Jump, PadButton.RightTrigger);
+        devices.Release(GamepadButton.RightFaceDown);
+        devices.Move(GamepadAxis.RightTrigger, 0.8f);
+        frames.Step();
+        Assert.Equal((true, true, false), (input.GetPadButton(PadButton.RightTrigger), input.GetButton(InputNames.Jump), input.GetButton(InputNames.Fire)));
+        devices.Move(GamepadAxis.RightTrigger, -1f);
+        devices.Tap(GamepadButton.RightFaceDown); // down and up between two frames
+        frames.Step();
+        Assert.Equal((false, true), (input.GetButton(InputNames.Jump), input.GetButtonDown(InputNames.Fire)));
+        frames.Step();
+        Assert.False(input.GetButton(InputNames.Fire));
+
+        devices.Press(GamepadButton.LeftThumb);
+        frames.Step();
+        Assert.True(input.GetButton(InputNames.Sprint));
+        devices.PadPluggedIn = false;
+        frames.Step();
+        Assert.Equal((false, false, false), (input.PadConnected, input.GetPadButton(PadButton.LeftStick), input.GetButton(InputNames.Sprint)));
+    }
+
+    [Fact]
     public void Idle_devices_never_cancel_what_a_script_or_the_autopilot_holds_and_a_device_adds_to_it()
     {
         using var t = new TestWorld().Build(_ => { });

@@ -242,3 +242,60 @@ public class NavigationTests
         Assert.Equal(0f, grid.SampleHeight(3, 3), 3);
     }
 }
+
+public class NavigationCopyAndMarginTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static World ArenaWithWall()
+    {
+        var world = new World();
+        world.Navigation.Bake([NavSurface.Floor(0, 0, 20, 20)], [NavObstacle.Box(new Vector3(10f, 1f, 10f), new Vector3(1f, 2f, 16f))], 0.4f, 0.5f);
+        return world;
+    }
+
+    /// <summary>
+    /// Soldiers are copies of one template: each copy must walk its own path. Sharing the template's
+    /// path object steered every copy along whichever path was solved last, through walls.
+    /// </summary>
+    [Fact]
+    public void Copies_of_one_agent_each_walk_their_own_path()
+    {
+        var world = ArenaWithWall();
+        var template = GameObject.CreateTemplate("soldier");
+        template.AddComponent<NavMeshAgent>();
+        var west = GameObject.Instantiate(template, new Vector3(3f, 0f, 3f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        var east = GameObject.Instantiate(template, new Vector3(17f, 0f, 17f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        west.GameObject.SetActive(true);
+        east.GameObject.SetActive(true);
+        world.Step(Dt);
+
+        Assert.True(west.SetDestination(new Vector3(3f, 0f, 17f)));
+        Assert.True(east.SetDestination(new Vector3(17f, 0f, 3f)));
+        for (int i = 0; i < 600; i++) world.Step(Dt);
+
+        Assert.NotSame(west.Path, east.Path);
+        Assert.True(Vector3.Distance(west.Transform.Position, new Vector3(3f, 0f, 17f)) < 0.3f, $"west copy ended at {west.Transform.Position}");
+        Assert.True(Vector3.Distance(east.Transform.Position, new Vector3(17f, 0f, 3f)) < 0.3f, $"east copy ended at {east.Transform.Position}");
+    }
+
+    /// <summary>An agent left on a cell beside the wall the bake left out still finds its way, starting from the nearest walkable point.</summary>
+    [Fact]
+    public void An_agent_standing_in_the_margin_of_a_wall_still_walks_away()
+    {
+        var world = ArenaWithWall();
+        var go = new GameObject("agent");
+        go.Transform.Position = new Vector3(5f, 0f, 10f);
+        var agent = go.AddComponent<NavMeshAgent>();
+        world.Step(Dt);
+        // Pushed up against the wall's face, inside the margin the bake keeps clear.
+        go.Transform.Position = new Vector3(9.3f, 0f, 10f);
+        Assert.False(world.Navigation.Grid!.IsWalkable(go.Transform.Position));
+
+        Assert.True(agent.SetDestination(new Vector3(3f, 0f, 3f)));
+        for (int i = 0; i < 600; i++) world.Step(Dt);
+
+        Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
+        Assert.True(Vector3.Distance(go.Transform.Position, new Vector3(3f, 0f, 3f)) < 0.3f, $"ended at {go.Transform.Position}");
+    }
+}

@@ -57,6 +57,8 @@ public sealed partial class FPSPlayer : Component, IBlastReceiver
     public RaycastHit reachHit;
     public bool reachHitValid;
     public float lastDamageTime = -10f;
+    /// <summary>Health lost to damage since the level started (heals do not take it back); a record, nothing in play reads it.</summary>
+    public float damageTaken;
     /// <summary>A short tap of the aim control keeps the weapon raised until the next tap.</summary>
     public bool aimLatched;
     /// <summary>Longest press of the aim control that counts as a tap.</summary>
@@ -138,6 +140,7 @@ public sealed partial class FPSPlayer : Component, IBlastReceiver
     public void ApplyDamage(float damage)
     {
         if (invulnerable || dead || !(damage > 0f)) return;
+        damageTaken += MathF.Min(damage, MathF.Max(0f, hitPoints));
         hitPoints -= damage;
         lastDamageTime = Time.Now;
         if (healthBar is not null) healthBar.FillAmount = hitPoints / FullHealth * 100f / 100f;

@@ -4,11 +4,19 @@ using System.Numerics;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Platform.FpsKit.Npc;
+using Longshot.Platform.TacticalAi;
 using Longshot.Scenes;
 
 // Firing: rate, magazine, spread, recoil, the shot ray; the melee swing and the grenade throw.
 public sealed partial class WeaponBehavior
 {
+    /// <summary>
+    /// The weapon's shot record: rounds fired, the ones that struck a soldier still standing, and of
+    /// those the ones on the head. Counted only; nothing in play reads them.
+    /// </summary>
+    public int shotsFired, shotsHit, headShotsHit;
+
     /// <summary>Fires when the rules allow; <paramref name="pressedNow"/> is a fresh press of the control.</summary>
     public bool TryFire(bool pressedNow = true)
     {
@@ -36,12 +44,28 @@ public sealed partial class WeaponBehavior
         bulletsLeft--;
         var origin = shotOrigin?.Position ?? Transform.Position;
         var dir = ShotDirection();
+        shotsFired++;
         if (Physics.Raycast(origin, dir, out var hit, range, rayMask, QueryTriggerInteraction.Ignore))
+        {
+            Record(hit.GameObject);
             HandleHit(hit, dir);
+        }
         float kick = recoilAmount * (player is { zoomed: true } ? 0.8f : 1f);
         mouseLook?.Kick(kick, World.Random.Range(-0.3f, 0.3f) * kick);
         model?.Fired(silent);
         if (bulletsLeft == 0 && ammo > 0) lastFireTime = Time.Now; // the reload starts on the next pull
+    }
+
+    // Read before the hit lands, so the shot that kills still counts as one that struck a standing soldier.
+    private void Record(GameObject obj)
+    {
+        if (obj.Layer == KitLayers.Default && obj.GetComponent<HitBox>() is { myScript.health: > 0f } box)
+        {
+            shotsHit++;
+            if (box.HeadShot) headShotsHit++;
+        }
+        else if (obj.Layer == KitLayers.Characters && (obj.GetComponent<CharacterDamage>() ?? obj.GetComponentInParent<CharacterDamage>()) is { hitPoints: > 0f })
+            shotsHit++;
     }
 
     /// <summary>The aim direction with a random offset inside the spread cone.</summary>

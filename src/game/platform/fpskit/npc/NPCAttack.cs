@@ -49,10 +49,17 @@ public sealed class NPCAttack : Component
 
     private Transform? aimTarget;
     private float aimStart;
-    private readonly TargetTrack track = new();
+    private TargetTrack track = new();
     private float effectsOff;
     private AudioSource? gunFx;
     private readonly RaycastHit[] shotHits = new RaycastHit[8];
+
+    /// <summary>A copied soldier follows its target with its own track, not the template's.</summary>
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        track = new TargetTrack();
+    }
 
     protected override void Awake()
     {
