@@ -20,7 +20,7 @@ public sealed class SoldierWatch : Component
     private float streak;
     // Sized for a long match, where every new soldier brings a cover routine, so they rarely grow in play.
     private readonly List<TakeCover> covers = new(256);
-    private readonly List<TakeCover> found = new(64);
+    private readonly KnownComponents<TakeCover> known = new();
     private float nextScan;
 
     protected override void Update()
@@ -29,10 +29,9 @@ public sealed class SoldierWatch : Component
         if (Time.Now >= nextScan)
         {
             nextScan = Time.Now + 1f;
-            found.Clear();
-            World.FindObjectsOfType(found);
+            var found = known.Refresh(World);
             for (int i = 0; i < found.Count; i++)
-                if (!covers.Contains(found[i])) covers.Add(found[i]);
+                if (found[i].GameObject.ActiveInHierarchy && !covers.Contains(found[i])) covers.Add(found[i]);
         }
         if (AnyOverlap())
         {
