@@ -259,6 +259,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
             treeDirty = true;
         }
         if (!treeDirty) return;
+        // Room for a few more, as the tree keeps, so a piece settling in play does not grow the list.
+        if (statics.Capacity < statics.Count + 16) statics.Capacity = statics.Count + statics.Count / 4 + 32;
         tree.Build(statics);
         treeDirty = false;
     }
