@@ -195,4 +195,35 @@ public class TemplateTests
 
         Assert.Equal(Run(stocked: false), Run(stocked: true));
     }
+
+    // Taking a ready copy into a world that has held one before costs no garbage: the copying was
+    // done with the stock, and registering, placing and waking renderers, colliders and a body
+    // reuse the room the first one made.
+    [Fact]
+    public void Taking_a_stocked_copy_allocates_nothing()
+    {
+        var world = new World();
+        var template = GameObject.CreateTemplate("Crate");
+        template.AddComponent<Rigidbody>().IsKinematic = true;
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<MeshRenderer>();
+        var lid = GameObject.CreateTemplate("Lid");
+        lid.Transform.SetParent(template.Transform, false);
+        lid.AddComponent<SphereCollider>();
+        lid.AddComponent<MeshRenderer>();
+        var stock = new CopyStock(template, 3);
+        var first = stock.Take(Vector3.Zero, Quaternion.Identity);
+        world.Step(Frames.Dt);
+        GameObject.Destroy(first);
+        world.Step(Frames.Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = stock.Take(new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        world.Step(Frames.Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(second.ActiveInHierarchy);
+        Assert.Equal(new Vector3(3f, 0f, 0f), second.Transform.Position);
+    }
 }
