@@ -5,6 +5,7 @@ using System.Numerics;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Platform.TacticalAi;
 using Longshot.Platform.FpsKit;
 using Longshot.Scenes;
 
@@ -97,7 +98,7 @@ public sealed partial class AI
     }
 
     /// <summary>How near its post a guard coming back from a fight stops, metres.</summary>
-    private const float PostReach = 0.75f;
+    private const float PostReach = AIBaseScript.PostReach;
     /// <summary>Longest walk back to the post, seconds; a guard that stalls on the way gives it up sooner.</summary>
     private const float PostReturnSeconds = 20f, PostStallSeconds = 1.5f;
     private float returnToPostUntil = float.NegativeInfinity, movedAt;

@@ -25,6 +25,13 @@ public sealed partial class Autopilot
 
     /// <summary>Looks either side of the heading of a hit, in half sectors of the arc.</summary>
     private static readonly float[] HitLookOffsets = [0f, -1f, 1f];
+    /// <summary>Distances looked at after a hit, as shares of the way to the fight.</summary>
+    private static readonly float[] HitLookNearer = [1f, 0.5f, 0.25f];
+    /// <summary>Two hits this close together (seconds) mean someone unseen has the range; the alarm lasts this long.</summary>
+    private const float AlarmWindow = 3f, AlarmSeconds = 2f;
+    private float noticedHitTime = -100f, alarmUntil = -100f;
+
+    private bool Alarmed => Time.Now < alarmUntil;
 
     private readonly List<Vector3> lookouts = new();
     private DamageIndicator? indicator;
@@ -94,12 +101,24 @@ public sealed partial class Autopilot
             // The arc is on screen: it says which sector the shot came from, seen from where the view points now.
             int index = DamageIndicator.DirectionIndex(eye, view, p.lastDamageSource, directions);
             hitBearing = Yaw(view) + index * sector;
-            hitLookStart = Time.Now;
         }
-        // Once facing the sector, a look to either side of it and back.
-        float offset = HitLookOffsets[(int)((Time.Now - hitLookStart) / SweepHold) % HitLookOffsets.Length] * sector * 0.5f;
-        Turn(Heading(hitBearing + offset, GroundPitch(eye, FightMarker(), 1f)), dt);
+        // The arc tells nothing of height: looks either side of the sector, at the ground of the
+        // fight and then nearer in, down towards the foot of the player's own perch.
+        int step = (int)((Time.Now - hitLookStart) / SweepHold);
+        float offset = HitLookOffsets[step % HitLookOffsets.Length] * sector * 0.5f;
+        float nearer = HitLookNearer[step / HitLookOffsets.Length % HitLookNearer.Length];
+        Turn(Heading(hitBearing + offset, GroundPitch(eye, FightMarker(), nearer)), dt);
         return true;
+    }
+
+    /// <summary>Notes each new hit with a known source; two within a short while raise the alarm.</summary>
+    private void NoteHits()
+    {
+        var p = player!;
+        if (p.lastDamageSourceTime <= 0f || p.lastDamageSourceTime == noticedHitTime || p.lastDamageSourceTime != p.lastDamageTime) return;
+        if (p.lastDamageSourceTime - noticedHitTime < AlarmWindow) alarmUntil = Time.Now + AlarmSeconds;
+        noticedHitTime = p.lastDamageSourceTime;
+        hitLookStart = Time.Now;
     }
 
     /// <summary>Turns along the headings of a sweep, holding each for a moment.</summary>

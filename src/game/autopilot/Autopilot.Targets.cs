@@ -7,6 +7,7 @@ using Longshot.Enemies;
 using Longshot.Engine;
 using Longshot.Level;
 using Longshot.Platform.FpsKit;
+using Longshot.Platform.FpsKit.Npc;
 using Longshot.Platform.TacticalAi;
 using Longshot.Scenes;
 
@@ -26,6 +27,13 @@ public sealed partial class Autopilot
     private List<HealthScript> healthScan = [];
     private readonly List<HitBox> boxScan = new();
     private readonly Dictionary<HealthScript, HitBox[]> boxesOf = new();
+    /// <summary>Rounds each soldier had fired at the last look: one that fired since, in sight, was seen firing (flash, tracer).</summary>
+    private readonly Dictionary<HealthScript, int> roundsSeen = new();
+    /// <summary>When each soldier was last seen firing.</summary>
+    private readonly Dictionary<HealthScript, float> seenFiringAt = new();
+    /// <summary>How long a soldier seen firing is remembered as a shooter, seconds.</summary>
+    private const float FiringMemory = 4f;
+    private bool targetFiring;
     private float scanTimer;
     private bool hasTarget;
     private GameObject? targetObject;
@@ -73,6 +81,7 @@ public sealed partial class Autopilot
         HealthScript? bestHealth = null;
         ChickenNavMesh? bestChicken = null;
         float bestScore = float.MaxValue, bestRadius = 0.12f;
+        bool bestFiring = false;
         var cone = CurrentView();
         var eye = cone.Eye;
         var view = cone.Forward;
@@ -87,6 +96,8 @@ public sealed partial class Autopilot
             {
                 if (!Alive(health) || IsTeamMate(health)) continue;
                 bool current = ReferenceEquals(health, targetHealth);
+                bool firedSince = FiredSinceLastLook(health);
+                bool firing = false;
                 foreach (var box in BoxesOf(health))
                 {
                     if (box.IsDestroyed || !box.GameObject.ActiveInHierarchy) continue;
@@ -95,16 +106,19 @@ public sealed partial class Autopilot
                     float distance = to.Length();
                     if (distance > sight || !cone.Contains(point)) continue;
                     if (!ClearLine(eye, point, box.GameObject)) continue;
+                    if (firedSince) seenFiringAt[health] = Time.Now;
+                    firing = seenFiringAt.TryGetValue(health, out float seenAt) && Time.Now - seenAt < FiringMemory;
                     // The body first (the broadest part of it), then the head, then arms and legs; nearer the
                     // crosshair and nearer the eye first; the one already in the sights is kept.
                     var size = box.Transform.LossyScale;
                     float score = MathUtil.Angle(view, to) + distance * 0.05f
                         + (box.HeadShot ? 15f : box.damageMultiplyer < 1f ? 40f : 0f)
                         - size.X * size.Y * 60f
-                        - (current ? 25f : 0f);
+                        - (current ? 25f : 0f)
+                        - (firing ? 30f : 0f);
                     if (score < bestScore)
                     {
-                        bestScore = score; best = box.GameObject; bestHealth = health; bestChicken = null;
+                        bestScore = score; best = box.GameObject; bestHealth = health; bestChicken = null; bestFiring = firing;
                         bestRadius = Math.Clamp(MathF.Min(size.X, size.Y) * 0.5f, 0.06f, 0.3f);
                     }
                 }
@@ -139,12 +153,22 @@ public sealed partial class Autopilot
             PlanShot();
         }
         hasTarget = true;
+        targetFiring = bestHealth is not null && bestFiring;
         targetObject = best;
         targetHealth = bestHealth;
         targetChicken = bestChicken;
         targetRadius = bestRadius;
         lastSeenPoint = TargetPoint();
         lastSeenTime = Time.Now;
+    }
+
+    /// <summary>Whether the soldier has fired since the last look; the count is taken for the next one.</summary>
+    private bool FiredSinceLastLook(HealthScript health)
+    {
+        int rounds = health.GetComponent<NPCAttack>()?.shotsFired ?? 0;
+        bool fired = roundsSeen.TryGetValue(health, out int before) && rounds > before;
+        roundsSeen[health] = rounds;
+        return fired;
     }
 
     private HitBox[] BoxesOf(HealthScript health)

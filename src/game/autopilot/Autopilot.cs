@@ -99,6 +99,7 @@ public sealed partial class Autopilot : Component
             objective = controller?.CurrentObjective;
             RestartSearch();
         }
+        NoteHits();
         scanTimer -= dt;
         if (scanTimer <= 0f) { scanTimer = scanInterval; Scan(); }
 
@@ -109,6 +110,8 @@ public sealed partial class Autopilot : Component
         else if (ReachTarget() is { } place) WalkTo(place, sdt);
         else if (OutOfRounds && crate is { } refill) WalkTo(refill, sdt);
         else if (OutOfRounds && LookForSupplies(sdt)) { }
+        // Shot at again and again by someone else: the scope comes down and the view goes the arc's way.
+        else if (Alarmed && !(hasTarget && targetFiring) && FaceHitArc(player.mainCamTransform.Position, sdt)) { }
         else if (hasTarget) Engage(sdt, ref wantAim, ref wantSprint);
         else if (ObjectiveCrate() is { } supply) WalkTo(supply, sdt);
         else if (crate is { } near) WalkTo(near, sdt);

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Longshot.Core;
 using Longshot.Enemies;
 using Longshot.Level;
+using Longshot.Platform.TacticalAi;
 using Longshot.Scenes;
 
 /// <summary>The content validator's checks of one level record in its environment's world.</summary>
@@ -142,10 +143,28 @@ internal sealed class LevelCheck(LevelRecord record, ValidationWorld world, List
         if (eyes.Count == 0) return;
         var body = ground + new Vector3(0f, ValidationWorld.BodyHeight, 0f);
         if (!world.CanSee(eyes, body, out float distance))
+        {
             Report(field, distance > world.SightLimit
                 ? $"soldier at {ContentValidator.Show(point)} is {ContentValidator.Metres(distance)} from the player, beyond the {ContentValidator.Metres(world.SightLimit)} he can see"
                 : $"soldier at {ContentValidator.Show(point)} cannot be seen from the player's spawn or a few steps from it");
+            return;
+        }
+        // A guard back from a fight stands anywhere this near its post: all of that must be in view.
+        for (int i = 0; i < PostDirections; i++)
+        {
+            float a = i * MathF.Tau / PostDirections;
+            var near = ground + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * AIBaseScript.PostReach;
+            if (!world.OnNavMesh(near, 0.1f, out var stand, out _)) continue;
+            if (!world.CanSee(eyes, stand + new Vector3(0f, ValidationWorld.BodyHeight, 0f), out _))
+            {
+                Report(field, $"soldier at {ContentValidator.Show(point)} cannot be seen {AIBaseScript.PostReach.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} m from its post, at {ContentValidator.Show(stand)}, where it may stand after a fight");
+                return;
+            }
+        }
     }
+
+    /// <summary>Points round a post checked for a clear view.</summary>
+    private const int PostDirections = 8;
 
     private void CheckReach(ObjectiveRecord objective, string path)
     {

@@ -66,6 +66,8 @@ public class ContentValidatorTests
         { Record(objectives: Fight.Replace("[0, 0, 8]", "[300, 0, 300]")), "field objectives[0].settings.spawnPoints[0]: soldier at (300, 0, 300) is not on walkable ground" },
         // At the foot of the perch's north wall: the roof hides him from every step of the perch.
         { Record(objectives: Fight.Replace("[0, 0, 8]", "[0, 0, -32.5]")), "field objectives[0].settings.spawnPoints[0]: soldier at (0, 0, -32.5) cannot be seen from the player's spawn or a few steps from it" },
+        // In view at its post, but a step nearer the perch the roof's edge hides it.
+        { Record(objectives: Fight.Replace("[0, 0, 8]", "[0, 0, -16.2]")), "field objectives[0].settings.spawnPoints[0]: soldier at (0, 0, -16.2) cannot be seen 0.75 m from its post, at (0.5, 0, -16.7), where it may stand after a fight" },
         { Record(spawn: "[0, 12, 200]"), "field playerSpawn.position: (0, 12, 200) stands on nothing" },
         { Record(environment: "docks"), "field environment: level 3 belongs to district, not docks" },
         { Record(objectives: Fight.Replace("\"Take them out\"", "\" \"")), "field objectives[0].instruction: is empty" },

@@ -11,7 +11,7 @@ public static class TestMaps
           "perches": [ { "name": "Roof", "position": [0, 12, -40] } ],
           "parts": [
             { "kind": "ground", "at": [0, 0, 0], "size": [180, 180], "color": "#5c5c60" },
-            { "kind": "building", "name": "Perch", "at": [0, 0, -38], "size": [14, 10, 10], "color": "#9e5c47" }
+            { "kind": "building", "name": "Perch", "at": [0, 0, -38], "size": [14, 10, 10], "color": "#9e5c47", "parapet": false }
           ] }
         """;
 

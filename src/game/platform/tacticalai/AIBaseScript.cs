@@ -17,6 +17,9 @@ using Longshot.Scenes;
 /// </summary>
 public sealed class AIBaseScript : Component
 {
+    /// <summary>How near its post a guard back from a fight stands, metres: anywhere this close must be in the player's view.</summary>
+    public const float PostReach = 0.75f;
+
     /// <summary>Set while the soldier's shields are full: it may fire from its cover.</summary>
     public bool shouldFireFromCover = true;
     /// <summary>Chance that a hit makes the soldier side-step.</summary>
