@@ -13,8 +13,9 @@ using Longshot.Scenes;
 /// <summary>
 /// How fair one mission soldier is to the player, over many seeded trials: the share of its shots
 /// that hit a standing, crouching and strafing (4.2 m/s, turning every 1.5 s) player at 20, 50 and
-/// 100 m, and the time from the soldier's arrival to its first shot when it faces the player and
-/// when the player stands 90° to its side. The player cannot die.
+/// 100 m, and the time to its first shot when it faces the player and when the player stands 90° to
+/// its side, the trials spread over 20-58 m: counted from the first frame it sees the player, and
+/// from its arrival (the end of its spawn grace). The player cannot die.
 /// </summary>
 public static class SoldierFairnessBench
 {
@@ -34,10 +35,15 @@ public static class SoldierFairnessBench
         }
         foreach (var (label, yaw) in new[] { ("facing", 180f), ("at 90°", 90f) })
         {
-            var times = new List<float>();
-            for (int t = 0; t < trials; t++) times.Add(FirstShot(yaw, t + 1));
-            times.Sort();
-            Console.WriteLine($"time to first shot {label}: {times[0]:0.00}-{times[^1]:0.00} s (median {times[times.Count / 2]:0.00} s)");
+            var fromSight = new List<float>();
+            var fromArrival = new List<float>();
+            for (int t = 0; t < trials; t++)
+            {
+                var (sight, arrival) = FirstShot(yaw, 20f + 38f * t / Math.Max(1, trials - 1), t + 1);
+                fromSight.Add(sight);
+                fromArrival.Add(arrival);
+            }
+            Console.WriteLine($"time to first shot {label}: {Spread(fromSight)} from first sight, {Spread(fromArrival)} from arrival");
         }
         return 0;
     }
@@ -72,13 +78,27 @@ public static class SoldierFairnessBench
         return shots > 0 ? (float)hits / shots : 0f;
     }
 
-    private static float FirstShot(float yaw, int seed)
+    /// <summary>Seconds from the soldier's first sight of the player, and from its arrival, to its first shot.</summary>
+    private static (float FromSight, float FromArrival) FirstShot(float yaw, float distance, int seed)
     {
         using var yard = new Yard(seed);
-        var soldier = yard.Soldier(new Vector3(0f, 0f, 30f), yaw);
+        var soldier = yard.Soldier(new Vector3(0f, 0f, distance), yaw);
         var rifle = soldier.GetComponent<NPCAttack>()!;
-        for (int f = 0; f < 600 && rifle.shotsFired == 0; f++) yard.World.Step(1f / 60f);
-        return yard.World.Clock.Time - (soldier.spawnTime + AI.SpawnGrace);
+        float firstSight = float.NaN;
+        for (int f = 0; f < 600 && rifle.shotsFired == 0; f++)
+        {
+            yard.World.Step(1f / 60f);
+            if (float.IsNaN(firstSight) && soldier.targetVisible) firstSight = yard.World.Clock.Time;
+        }
+        float now = yard.World.Clock.Time;
+        return (float.IsNaN(firstSight) ? float.NaN : now - firstSight, now - (soldier.spawnTime + AI.SpawnGrace));
+    }
+
+    /// <summary>"low-high s (median m s)" over the trials.</summary>
+    private static string Spread(List<float> times)
+    {
+        times.Sort();
+        return $"{times[0]:0.00}-{times[^1]:0.00} s (median {times[times.Count / 2]:0.00} s)";
     }
 
     /// <summary>Flat ground, the player rig at the origin facing +z, the registry, a baked mesh.</summary>

@@ -28,6 +28,7 @@ public sealed class CommandLine
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE.", HelpName = "FILE" };
     private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write frame times to FILE as CSV (frame,real_ms,delta_ms).", HelpName = "FILE" };
     private readonly Option<string?> viewLog = new("--view-log") { Description = "Write the view's heading and pitch, the gun's rounds and open overlays to FILE as CSV, one line a frame.", HelpName = "FILE" };
+    private readonly Option<string?> watchCover = new("--watch-cover") { Description = "Log each soldier's move into cover and shot from cover; in a window, save the player's view and a view from beside the soldier of the first 8 such shots into DIR.", HelpName = "DIR" };
     private readonly Option<double?> fixedDt = new("--fixed-dt") { Description = "Step every frame by this many seconds, in (0, 1].", HelpName = "SECONDS", CustomParser = r => ParseDouble(r, 0, 1, lowInclusive: false) };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed for random draws (default: from the clock).", HelpName = "N", CustomParser = r => ParseInt(r, int.MinValue, int.MaxValue) };
     private readonly Option<bool> validateContent = new("--validate-content") { Description = "Check every level record against its world, print each problem, exit 1 if any." };
@@ -52,9 +53,14 @@ public sealed class CommandLine
         screenshot.Validators.Add(r => CheckOutputFile(r, "--screenshot"));
         frameLog.Validators.Add(r => CheckOutputFile(r, "--frame-log"));
         viewLog.Validators.Add(r => CheckOutputFile(r, "--view-log"));
+        watchCover.Validators.Add(r =>
+        {
+            var path = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (!string.IsNullOrEmpty(path) && !Directory.Exists(path)) r.AddError($"--watch-cover '{path}': no such folder.");
+        });
 
         root = new RootCommand($"{Longshot.GameInfo.Title}: a single-player first-person sniper game.");
-        Option[] all = [headless, dataDir, scene, level, gun, autoplay, frames, seconds, screenshot, frameLog, viewLog, fixedDt, seed, script, validateContent];
+        Option[] all = [headless, dataDir, scene, level, gun, autoplay, frames, seconds, screenshot, frameLog, viewLog, watchCover, fixedDt, seed, script, validateContent];
         foreach (var o in all) root.Options.Add(o);
         foreach (var o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -95,6 +101,7 @@ public sealed class CommandLine
             Screenshot = FullPath(result.GetValue(screenshot)),
             FrameLog = FullPath(result.GetValue(frameLog)),
             ViewLog = FullPath(result.GetValue(viewLog)),
+            WatchCover = FullPath(result.GetValue(watchCover)),
             FixedDt = result.GetValue(fixedDt),
             Seed = givenSeed ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue),
             SeedFromClock = givenSeed is null,

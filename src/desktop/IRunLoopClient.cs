@@ -22,4 +22,11 @@ public interface IScreenshotter
 {
     /// <summary>Writes a PNG of the last drawn frame to an absolute path; false (with a log line) when it cannot.</summary>
     bool Save(string path);
+
+    /// <summary>
+    /// Draws the 3D world once more, without the interface, from <paramref name="eye"/> looking at
+    /// <paramref name="target"/>, and writes that picture to a PNG; the window's own frames are untouched.
+    /// False (with a log line) when it cannot; a screenshotter that only copies the window cannot.
+    /// </summary>
+    bool SaveFrom(string path, System.Numerics.Vector3 eye, System.Numerics.Vector3 target) => false;
 }

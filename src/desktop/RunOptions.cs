@@ -15,6 +15,8 @@ public sealed record RunOptions
     public string? FrameLog { get; init; }
     /// <summary>Developer trace of the view, the gun's rounds and overlays, one line a frame.</summary>
     public string? ViewLog { get; init; }
+    /// <summary>Developer folder for pictures of soldiers firing from cover (see <see cref="CoverWatch"/>).</summary>
+    public string? WatchCover { get; init; }
     public double? FixedDt { get; init; }
     public int Seed { get; init; }
     /// <summary>True when no --seed was given and <see cref="Seed"/> came from the clock.</summary>

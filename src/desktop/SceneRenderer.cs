@@ -35,6 +35,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     public long Triangles { get; private set; }
     public int StaticChunks => statics.ChunkCount;
 
+    /// <summary>
+    /// Draws <paramref name="world"/> through the main camera's settings but from another eye, over
+    /// the whole target, with no other camera and no scope ring (a developer's look at a spot).
+    /// </summary>
+    public void DrawFrom(World world, int screenWidth, int screenHeight, Vector3 eye, Vector3 target)
+    {
+        lookFrom = (eye, target);
+        try { Draw(world, screenWidth, screenHeight); }
+        finally { lookFrom = null; }
+    }
+
+    private (Vector3 Eye, Vector3 Target)? lookFrom;
+    private const float LookFromFov = 55f;
+
     /// <summary>Draws the 3D view of <paramref name="world"/>; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
@@ -57,6 +71,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var cameras = list.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(ToRaylib(settings.Fog ? settings.FogColor : EColor.Black));
+        if (lookFrom is not null && cameras.Count > 0)
+        {
+            DrawCamera(MainOf(cameras), settings, lightDir, lightColor, screenWidth, screenHeight);
+            Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+            return;
+        }
         for (int i = 0; i < cameras.Count; i++)
         {
             if (Covered(cameras, i, settings.PostProcessing, screenWidth, screenHeight)) { SkippedCameras++; continue; }
@@ -65,6 +85,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
 
         if (settings.PostProcessing) DrawScopeVignette(screenWidth, screenHeight);
+    }
+
+    private static Engine.Camera MainOf(IReadOnlyList<Engine.Camera> cameras)
+    {
+        for (int i = 0; i < cameras.Count; i++) if (cameras[i].IsMain) return cameras[i];
+        return cameras[0];
     }
 
     /// <summary>A camera's viewport in pixels (GL coordinates, origin bottom-left).</summary>
@@ -116,7 +142,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCamera(Engine.Camera cam, RenderSettings settings, Vector3 lightDir, Vector3 lightColor, int sw, int sh)
     {
-        var (x, y, w, h) = PixelRect(cam, sw, sh);
+        var (x, y, w, h) = lookFrom is null ? PixelRect(cam, sw, sh) : (0, 0, sw, sh);
         if (w <= 0 || h <= 0) return;
 
         // Clear only this camera's rectangle (GL coordinates, origin bottom-left like the rectangle).
@@ -132,17 +158,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
 
         var t = cam.Transform;
-        var eye = Handedness.ToGl(t.Position);
+        var (from, to, up) = lookFrom is { } look ? (look.Eye, look.Target, Vector3.UnitY) : (t.Position, t.Position + t.Forward, t.Up);
+        float fov = lookFrom is null ? cam.FieldOfView : LookFromFov;
+        var eye = Handedness.ToGl(from);
         var view = new Camera3D
         {
             Position = eye,
-            Target = Handedness.ToGl(t.Position + t.Forward),
-            Up = Handedness.ToGl(t.Up),
-            FovY = cam.FieldOfView,
+            Target = Handedness.ToGl(to),
+            Up = Handedness.ToGl(up),
+            FovY = fov,
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(view);
-        Rlgl.SetMatrixProjection(Perspective(cam.FieldOfView, (float)w / h, cam.NearClip, cam.FarClip));
+        Rlgl.SetMatrixProjection(Perspective(fov, (float)w / h, cam.NearClip, cam.FarClip));
         shader.SetScene(settings, lightDir, lightColor, eye);
 
         var volume = new ViewVolume(eye, view.Target - eye, view.Up, cam.FieldOfView, (float)w / h, cam.NearClip, cam.FarClip,
@@ -170,8 +198,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++) batches[i].Count = 0;
         // Detail is judged from the camera drawn last (the scope while it is up, else the main view).
         var cams = list.Cameras;
-        var eye = cams.Count > 0 ? cams[^1].Transform.Position : Vector3.Zero;
-        float fov = cams.Count > 0 ? cams[^1].FieldOfView : 60f;
+        var eye = lookFrom?.Eye ?? (cams.Count > 0 ? cams[^1].Transform.Position : Vector3.Zero);
+        float fov = lookFrom is not null ? LookFromFov : cams.Count > 0 ? cams[^1].FieldOfView : 60f;
         var rs = list.Renderers;
         for (int i = 0; i < rs.Count; i++)
         {

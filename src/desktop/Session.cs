@@ -20,6 +20,7 @@ public sealed class Session : IRunLoopClient, IDisposable
     private readonly TextWriter stderr;
     private readonly StreamWriter? frameLog;
     private readonly ViewLog? viewLog;
+    private readonly CoverWatch? coverWatch;
     private readonly char[] number = new char[32];
     private long lastFrameEnd;
     private bool failureReported;
@@ -39,6 +40,7 @@ public sealed class Session : IRunLoopClient, IDisposable
             frameLog.WriteLine("frame,real_ms,delta_ms");
         }
         if (options.ViewLog is not null) viewLog = new ViewLog(options.ViewLog);
+        if (options.WatchCover is not null) coverWatch = new CoverWatch(options.WatchCover);
     }
 
     /// <summary>Frames completed so far.</summary>
@@ -71,6 +73,7 @@ public sealed class Session : IRunLoopClient, IDisposable
         long now = Stopwatch.GetTimestamp();
         WriteFrameLine(Stopwatch.GetElapsedTime(lastFrameEnd, now).TotalMilliseconds);
         viewLog?.Write(world, FramesRun);
+        coverWatch?.AfterFrame(world, screenshots);
         lastFrameEnd = now;
 
         if (script?.TakeScreenshotRequest() is string shot) Save(screenshots, Path.GetFullPath(shot));

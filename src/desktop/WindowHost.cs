@@ -29,7 +29,7 @@ public static class WindowHost
         var ui = new UiPainter();
         ui.Load(world.App.ContentPath);
         var input = new InputMapper();
-        var shots = new WindowScreenshotter(world.Log);
+        var shots = new WindowScreenshotter(world.Log, renderer, world);
         var sound = new RaylibAudioDevice(world.Log);
         world.Audio.Device = new EngineAudioOutput(sound);
         bool inFrame = false;

@@ -176,6 +176,24 @@ public sealed partial class Animator : Component
         triggerReads.Clear();
     }
 
+    /// <summary>
+    /// A copy made by Instantiate starts with the original's parameter values, states and playing
+    /// position but owns them: the field-by-field copy would leave every copy of a template sharing
+    /// one set of parameters and one playing state, so one soldier's "AnimState" posed them all.
+    /// </summary>
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        var ids = new List<int>(parameters.Keys);
+        foreach (var id in ids)
+        {
+            var p = parameters[id];
+            parameters[id] = new Parameter { Name = p.Name, Type = p.Type, Float = p.Float, Int = p.Int, Bool = p.Bool };
+        }
+        triggerReads.Clear();
+        for (int i = 0; i < layers.Count; i++) layers[i] = layers[i].Copy();
+    }
+
     internal override void EngineEnable() => World.Animation.Register(this);
     internal override void EngineDisable() => World.Animation.Unregister(this);
 }

@@ -94,6 +94,7 @@ public class ProgramRunTests
     [InlineData("Script file '.' is a folder, not a file.", "--script", ".")]
     [InlineData("--screenshot '/no/such/folder/shot.png': the folder '/no/such/folder' does not exist.", "--screenshot", "/no/such/folder/shot.png")]
     [InlineData("--frame-log '/no/such/folder/frames.csv': the folder '/no/such/folder' does not exist.", "--frame-log", "/no/such/folder/frames.csv")]
+    [InlineData("--watch-cover '/no/such/folder': no such folder.", "--watch-cover", "/no/such/folder")]
     public void Bad_options_exit_2_with_a_message_and_touch_nothing(string message, params string[] args)
     {
         using var tmp = new TempFolder();

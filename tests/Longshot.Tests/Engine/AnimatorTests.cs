@@ -66,6 +66,34 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Copies_of_a_template_start_as_it_stands_and_then_keep_their_own_parameters_and_states()
+    {
+        var world = new World();
+        var template = GameObject.CreateTemplate("soldier");
+        var t = template.AddComponent<Animator>();
+        t.AddState("Idle", 2f, loop: true);
+        t.AddState("Run", 1f, loop: true);
+        t.AddTransition("Idle", "Run", AnimatorCondition.If("Running"));
+        t.AddTransition("Run", "Idle", AnimatorCondition.IfNot("Running"));
+        t.SetInteger("AnimState", 1);
+
+        var a = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Animator>()!;
+        var b = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Animator>()!;
+        Assert.Equal(1, a.GetInteger("AnimState"));
+
+        a.SetInteger("AnimState", 3);
+        a.SetBool("Running", true);
+        world.Step(Dt);
+        world.Step(Dt);
+        Assert.Equal("Run", State(a));
+        Assert.Equal("Idle", State(b));
+        Assert.Equal(1, b.GetInteger("AnimState"));
+        Assert.False(b.GetBool("Running"));
+        Assert.Equal(1, t.GetInteger("AnimState"));
+        Assert.Equal("Idle", State(t));
+    }
+
+    [Fact]
     public void A_trigger_stays_set_until_a_transition_uses_it_and_reset_clears_it()
     {
         var world = new World();
