@@ -14,15 +14,16 @@ using Raylib_cs;
 /// keeps the aim held, so most frames look through the scope; --alternate holds and lets go of the
 /// aim in turns of a second and reports scoped and unscoped frames of the same run side by side.
 /// Prints the frame cost percentiles over the frames after the warm-up, the managed bytes allocated
-/// per frame there, the collections, and in the window the draw calls and triangles per frame and
-/// where the frame went.
-/// usage: play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window] [--seed S] [--allocations] [--screenshot FILE]
+/// per frame there and in the worst single frame, the collections, and in the window the draw calls and triangles per frame and
+/// where the frame went. --rehearse plays the mission once unmeasured first, so what a process does
+/// only the first time (code compiled on first use, type caches) is not counted as a frame's cost.
+/// usage: play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window] [--seed S] [--allocations] [--rehearse] [--screenshot FILE]
 /// </summary>
 public static class PlayBench
 {
     private enum Scope { AsPlayed, Held, Alternating }
 
-    private const string Usage = "usage: play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window] [--seed S] [--allocations] [--screenshot FILE]";
+    private const string Usage = "usage: play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window] [--seed S] [--allocations] [--rehearse] [--screenshot FILE]";
     /// <summary>Frames in each turn of --alternate.</summary>
     private const int Turn = 60;
 
@@ -30,7 +31,7 @@ public static class PlayBench
     {
         int level = 1, frames = 1800, warmup = 120, seed = 5;
         var scope = Scope.AsPlayed;
-        bool window = false, allocations = false;
+        bool window = false, allocations = false, rehearse = false;
         string? shot = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -45,6 +46,7 @@ public static class PlayBench
                 case "--alternate": scope = Scope.Alternating; break;
                 case "--window": window = true; break;
                 case "--allocations": allocations = true; break;
+                case "--rehearse": rehearse = true; break;
                 default:
                     Console.Error.WriteLine($"play: bad option '{args[i]}'. {Usage}");
                     return 2;
@@ -55,9 +57,10 @@ public static class PlayBench
 
         string data = Path.Combine(Path.GetTempPath(), "longshot-play-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
-        var world = new World();
         try
         {
+            if (rehearse && !Rehearse(level, seed, data, frames + warmup)) { Console.Error.WriteLine($"play: there is no level {level}"); return 2; }
+            var world = new World();
             var mission = PlayWorld.Start(world, level, seed, data);
             if (mission is null) { Console.Error.WriteLine($"play: there is no level {level}"); return 2; }
             var run = new Measurement(frames, warmup, allocations);
@@ -76,6 +79,18 @@ public static class PlayBench
             AutopilotRun.Reset();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    // Plays the mission once, headless and unmeasured, so that what runs only the first time in a
+    // process (code compiled on first use, type caches, first-use tables) is done before the measured run.
+    private static bool Rehearse(int level, int seed, string data, int frames)
+    {
+        var world = new World();
+        if (PlayWorld.Start(world, level, seed, data) is null) return false;
+        for (int i = 0; i < frames && AutopilotRun.Result == AutopilotRun.Outcome.Undecided && !world.App.QuitRequested; i++)
+            world.Step(HeadlessLoop.NominalDelta);
+        AutopilotRun.Reset();
+        return true;
     }
 
     private static void Step(World world, Scope scope, int frame)
@@ -143,6 +158,7 @@ public static class PlayBench
     {
         private readonly double[] times = new double[frames];
         private readonly bool[] scoped = new bool[frames];
+        private readonly long[] frameBytes = new long[frames];
         private readonly AllocationSampler? sampler = sample ? new AllocationSampler() : null;
         private readonly List<string> notes = new();
         private long allocStart, allocated;
@@ -170,6 +186,7 @@ public static class PlayBench
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
                 sampler?.Start();
             }
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             step();
             long t1 = Stopwatch.GetTimestamp();
@@ -178,6 +195,7 @@ public static class PlayBench
             {
                 times[Measured] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
                 scoped[Measured] = World.Current.RenderSettings.PostProcessing;
+                frameBytes[Measured] = GC.GetAllocatedBytesForCurrentThread() - a0;
                 Measured++;
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                 if (renderer is not null) { drawCalls += renderer.DrawCalls; triangles += renderer.Triangles; }
@@ -194,6 +212,13 @@ public static class PlayBench
             Console.WriteLine($"  frames {Measured} after {warmup} warm-up{(Measured < frames ? " (then the mission was decided: " + AutopilotRun.Word(AutopilotRun.Result) + ")" : "")}");
             Console.WriteLine($"  frame ms {Stats(t)}");
             Console.WriteLine($"bytes allocated per frame in steady state: {(double)allocated / Measured:0.0}");
+            int worstFrame = 0, allocating = 0;
+            for (int i = 0; i < Measured; i++)
+            {
+                if (frameBytes[i] > 0) allocating++;
+                if (frameBytes[i] > frameBytes[worstFrame]) worstFrame = i;
+            }
+            Console.WriteLine($"worst single frame: {frameBytes[worstFrame]} bytes (frame {worstFrame + warmup}); frames that allocated: {allocating} of {Measured}");
             Console.WriteLine($"  collections gen0 {GC.CollectionCount(0) - gen0} gen1 {GC.CollectionCount(1) - gen1} gen2 {GC.CollectionCount(2) - gen2}");
             if (drawCalls > 0) Console.WriteLine($"  per frame: draw calls {(double)drawCalls / Measured:0.0}, triangles {(double)triangles / Measured:0}");
             var inScope = Enumerable.Range(0, Measured).Where(i => scoped[i]).Select(i => times[i]).ToArray();
@@ -208,6 +233,8 @@ public static class PlayBench
             foreach (var note in notes) Console.WriteLine("  " + note);
             if (sampler is not null)
             {
+                var worst = Enumerable.Range(0, Measured).Where(i => frameBytes[i] > 0).OrderByDescending(i => frameBytes[i]).Take(12);
+                Console.WriteLine("frames that allocated most (frame number: bytes): " + string.Join(", ", worst.Select(i => $"{i + warmup}: {frameBytes[i]}")));
                 Console.WriteLine("allocation samples (about one per 100 KB), by type:");
                 sampler.Print();
                 sampler.Dispose();

@@ -173,8 +173,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Perspective(fov, (float)w / h, cam.NearClip, cam.FarClip));
         shader.SetScene(settings, lightDir, lightColor, eye);
 
-        DrawCalls += statics.Draw(shader);
-        Triangles += statics.TriangleCount;
+        var volume = new ViewVolume(eye, view.Target - eye, view.Up, cam.FieldOfView, (float)w / h, cam.NearClip, cam.FarClip,
+            settings.Fog ? settings.FogEnd : float.PositiveInfinity);
+        DrawCalls += statics.Draw(shader, volume, out long staticTriangles);
+        Triangles += staticTriangles;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];

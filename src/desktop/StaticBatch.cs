@@ -6,13 +6,18 @@ using Raylib_cs;
 namespace Longshot.Desktop;
 
 /// <summary>
-/// Static renderers baked into a few big meshes (world-space vertices with a colour each), so a
-/// whole map draws in one or a few calls with nothing uploaded per frame. Rebuilt only when the
-/// set of static renderers, their transforms or their colours change.
+/// Static renderers baked into big meshes (world-space vertices with a colour each), one or a few
+/// per square of the map, so a map draws in a few dozen calls with nothing uploaded per frame and
+/// a camera skips the squares it cannot show. Rebuilt only when the set of static renderers, their
+/// transforms or their colours change.
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
-    private readonly List<(Mesh Mesh, bool Unlit)> chunks = new();
+    /// <summary>Side of the squares the map's static pieces are grouped by, metres.</summary>
+    public const float CellSize = 48f;
+
+    private readonly List<(Mesh Mesh, bool Unlit, Vector3 Min, Vector3 Max)> chunks = new();
+    private readonly List<long> order = new();
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<uint> colors = new();
@@ -38,10 +43,17 @@ public sealed class StaticBatch : IDisposable
         for (int pass = 0; pass < 2; pass++)
         {
             bool unlit = pass == 1;
+            // Pieces grouped by the square they stand in, in their own order within it.
+            order.Clear();
             for (int i = 0; i < rs.Count; i++)
+                if (rs[i].IsStatic && rs[i].Unlit == unlit) order.Add(Cell(rs[i].Transform.Position) << 24 | (long)i);
+            order.Sort();
+            long cell = long.MinValue;
+            foreach (long entry in order)
             {
+                int i = (int)(entry & 0xFFFFFF);
                 var r = rs[i];
-                if (!r.IsStatic || r.Unlit != unlit) continue;
+                if (entry >> 24 != cell) { Flush(unlit); cell = entry >> 24; }
                 var shape = meshes.Geometry(r.Shape, PrimitiveGeometry.DetailFor(r.Shape, r.Transform.LossyScale));
                 if (positions.Count + shape.VertexCount > ushort.MaxValue) Flush(unlit);
                 var gl = Handedness.ToGl(r.Transform.LocalToWorldMatrix);
@@ -51,6 +63,15 @@ public sealed class StaticBatch : IDisposable
             Flush(unlit);
         }
         hidden.Clear();
+        order.Clear();
+    }
+
+    // The square a point stands in, as one number that sorts squares row by row.
+    private static long Cell(Vector3 p)
+    {
+        long x = Math.Clamp((long)MathF.Floor(p.X / CellSize) + 2048, 0, 4095);
+        long z = Math.Clamp((long)MathF.Floor(p.Z / CellSize) + 2048, 0, 4095);
+        return x << 12 | z;
     }
 
     /// <summary>A box face by face (four corners and two triangles each), leaving out the faces no one can see.</summary>
@@ -103,6 +124,23 @@ public sealed class StaticBatch : IDisposable
         return chunks.Count;
     }
 
+    /// <summary>Draws the chunks <paramref name="view"/> can show; returns the draw calls, and the triangles drawn.</summary>
+    public int Draw(LitShader shader, in ViewVolume view, out long triangles)
+    {
+        int calls = 0;
+        triangles = 0;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (!view.Sees(c.Min, c.Max)) continue;
+            shader.SetUnlit(c.Unlit);
+            Raylib.DrawMesh(c.Mesh, shader.Merged, Matrix4x4.Identity);
+            calls++;
+            triangles += c.Mesh.TriangleCount;
+        }
+        return calls;
+    }
+
     private void Append(MeshData shape, Matrix4x4 gl, uint color)
     {
         Matrix4x4.Invert(gl, out var inv);
@@ -128,10 +166,15 @@ public sealed class StaticBatch : IDisposable
         var n = mesh.NormalsAs<Vector3>();
         var c = mesh.ColorsAs<uint>();
         var idx = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < positions.Count; i++) { v[i] = positions[i]; n[i] = normals[i]; c[i] = colors[i]; }
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < positions.Count; i++)
+        {
+            v[i] = positions[i]; n[i] = normals[i]; c[i] = colors[i];
+            min = Vector3.Min(min, positions[i]); max = Vector3.Max(max, positions[i]);
+        }
         for (int i = 0; i < indices.Count; i++) idx[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
-        chunks.Add((mesh, unlit));
+        chunks.Add((mesh, unlit, min, max));
         positions.Clear(); normals.Clear(); colors.Clear(); indices.Clear();
     }
 
@@ -143,7 +186,7 @@ public sealed class StaticBatch : IDisposable
 
     private void Unload()
     {
-        foreach (var (mesh, _) in chunks) Raylib.UnloadMesh(mesh);
+        foreach (var chunk in chunks) Raylib.UnloadMesh(chunk.Mesh);
         chunks.Clear();
     }
 

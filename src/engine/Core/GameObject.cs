@@ -218,6 +218,13 @@ public sealed class GameObject : EngineObject
     {
         var world = World.Current;
         var copy = ObjectCloner.Clone(template, world);
+        return Place(copy, position, rotation, parent);
+    }
+
+    // The second half of Instantiate: a fresh copy takes its place in the scene and wakes.
+    internal static GameObject Place(GameObject copy, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var world = copy.World!;
         if (parent is not null) copy.Transform.SetParent(parent, false);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;

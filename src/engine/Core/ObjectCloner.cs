@@ -13,11 +13,15 @@ internal static class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static GameObject Clone(GameObject template, World world)
+    /// <summary>
+    /// Copies <paramref name="template"/>'s hierarchy. With <paramref name="register"/> off the
+    /// objects stay out of the world's lists (and get no numbers) until <see cref="RegisterTree"/>.
+    /// </summary>
+    public static GameObject Clone(GameObject template, World world, bool register = true)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copies = new List<(Component original, Component copy)>();
-        var root = CopyTree(template, world, map, copies);
+        var root = CopyTree(template, world, map, copies, register);
         foreach (var (original, copy) in copies) Remap(copy, map);
         foreach (var (original, copy) in copies)
         {
@@ -27,7 +31,15 @@ internal static class ObjectCloner
         return root;
     }
 
-    private static GameObject CopyTree(GameObject source, World world, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> copies)
+    /// <summary>Registers a copy made without registering, in the order Clone would have: each object before its children.</summary>
+    public static void RegisterTree(GameObject root, World world)
+    {
+        world.Lifecycle.Register(root);
+        var children = root.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) RegisterTree(children[i].GameObject, world);
+    }
+
+    private static GameObject CopyTree(GameObject source, World world, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> copies, bool register)
     {
         var copy = GameObject.CreateRaw(source.Name, world, registerNow: false);
         copy.Tag = source.Tag;
@@ -38,11 +50,13 @@ internal static class ObjectCloner
         copy.Transform.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        world.Lifecycle.Register(copy);
+        if (register) world.Lifecycle.Register(copy);
 
+        int watchers = 0;
         foreach (var c in source.Components)
         {
             if (c is Transform || c.IsDestroyed) continue;
+            if (c is ITransformWatcher) watchers++;
             var clone = c.CloneShallow();
             clone.ResetForClone();
             clone.GameObject = copy;
@@ -50,10 +64,12 @@ internal static class ObjectCloner
             map[c] = clone;
             copies.Add((c, clone));
         }
+        // Renderers and colliders watch their transform once enabled; the room is made with the copy.
+        copy.Transform.ReserveWatchers(watchers);
         foreach (var child in source.Transform.Children)
         {
             if (child.IsDestroyed) continue;
-            var childCopy = CopyTree(child.GameObject, world, map, copies);
+            var childCopy = CopyTree(child.GameObject, world, map, copies, register);
             childCopy.Transform.SetParentForClone(copy.Transform);
         }
         return copy;

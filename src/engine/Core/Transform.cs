@@ -198,6 +198,11 @@ public class Transform : Component
     }
 
     internal void Watch(ITransformWatcher w) => (watchers ??= new List<ITransformWatcher>(2)).Add(w);
+    /// <summary>Makes room for <paramref name="count"/> watchers ahead of time (a copy made before it enters the world).</summary>
+    internal void ReserveWatchers(int count)
+    {
+        if (count > 0) (watchers ??= new List<ITransformWatcher>(count)).EnsureCapacity(count);
+    }
     internal void Unwatch(ITransformWatcher w) => watchers?.Remove(w);
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;

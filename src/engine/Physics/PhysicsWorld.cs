@@ -101,6 +101,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
         c.Slot = -1;
     }
 
+    // Refilled by every body that registers, so a body appearing in play allocates nothing here.
+    private readonly List<Collider> bodyColliders = new(32);
+
     internal void Register(Rigidbody b)
     {
         if (b.Owner is not null) return;
@@ -109,9 +112,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         bodies.Add(b);
         b.WakeUp();
         // Claim the registered colliders below the body that have no nearer body.
-        var found = b.GameObject.GetComponentsInChildren<Collider>();
-        foreach (var c in found)
+        var found = bodyColliders;
+        found.Clear();
+        b.GameObject.GetComponentsInChildren(found);
+        for (int i = 0; i < found.Count; i++)
         {
+            var c = found[i];
             if (!ReferenceEquals(c.Owner, this) || !ReferenceEquals(c.GetComponentInParent<Rigidbody>(), b)) continue;
             c.Body?.Colliders.Remove(c);
             Attach(c, b);
@@ -253,6 +259,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
             treeDirty = true;
         }
         if (!treeDirty) return;
+        // Room for a few more, as the tree keeps, so a piece settling in play does not grow the list.
+        if (statics.Capacity < statics.Count + 16) statics.Capacity = statics.Count + statics.Count / 4 + 32;
         tree.Build(statics);
         treeDirty = false;
     }

@@ -111,7 +111,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnCloned(Component original)
     {
-        Owner = null; Slot = -1; Colliders = new List<Collider>();
+        Owner = null; Slot = -1; Colliders = new List<Collider>(4);
         PendingAcceleration = Vector3.Zero; PendingPosition = null; PendingRotation = null; StillTime = 0f;
         base.OnCloned(original);
     }

@@ -39,10 +39,15 @@ internal sealed class StaticTree
         itemCount = colliders.Count;
         if (items.Length < itemCount)
         {
-            int size = Math.Max(itemCount, items.Length * 2);
+            // Room to spare: pieces that settle in play (a fight's trigger, a dropped crate) join
+            // without the arrays being made again.
+            int size = Math.Max(itemCount + itemCount / 4 + 32, items.Length * 2);
             items = new Collider[size]; order = new int[size]; keys = new float[size]; boxes = new Aabb[size];
         }
         for (int i = 0; i < itemCount; i++) { order[i] = i; boxes[i] = colliders[i].WorldBox; }
+        // A tree over n items has fewer than 2n / LeafSize + 2 nodes (leaves hold at least half a leaf's worth).
+        int nodesNeeded = 2 * items.Length / Math.Max(1, LeafSize / 2) + 2;
+        if (nodes.Length < nodesNeeded) nodes = new Node[nodesNeeded];
         nodeCount = 0;
         if (itemCount > 0) BuildNode(0, itemCount);
         // Items in leaf order, so a leaf is a contiguous range.

@@ -76,6 +76,31 @@ public static class RichText
         Flush();
     }
 
+    // Labels that come back to texts they showed before (a kill feed, a status line) find them parsed.
+    private static readonly Dictionary<string, TextRun[]> Parsed = new();
+    private const int ParsedLimit = 512;
+
+    /// <summary>
+    /// As <see cref="ParseInto"/>, with the runs of a marked-up text kept after its first parse, so a
+    /// label showing a text again allocates nothing.
+    /// </summary>
+    public static void ParseCachedInto(string content, Color baseColor, List<TextRun> runs)
+    {
+        if (content.IndexOf('<') < 0) { ParseInto(content, baseColor, runs); return; }
+        TextRun[]? kept;
+        lock (Parsed)
+        {
+            if (!Parsed.TryGetValue(content, out kept))
+            {
+                ParseInto(content, Color.White, runs);
+                if (Parsed.Count >= ParsedLimit) Parsed.Clear();
+                Parsed[content] = kept = runs.ToArray();
+            }
+        }
+        runs.Clear();
+        foreach (var r in kept) runs.Add(r.HasColor ? r : r with { Color = baseColor });
+    }
+
     /// <summary>The text with its markup removed.</summary>
     public static string Strip(string content)
     {

@@ -44,7 +44,7 @@ public sealed class Text : Graphic
             {
                 // The list is kept and refilled, so a label whose text changes often (a clock) allocates little.
                 runs ??= new List<TextRun>(2);
-                if (RichText) UI.RichText.ParseInto(content, baseColor, runs);
+                if (RichText) UI.RichText.ParseCachedInto(content, baseColor, runs);
                 else { runs.Clear(); runs.Add(new TextRun(content, baseColor, false, false)); }
                 runsColor = baseColor;
                 runsStale = false;

@@ -40,9 +40,8 @@ public sealed partial class AI
         if (jokeFx is not null) jokePlaying = -2f * jokeFx.Length;
         collisionState = false;
 
-        footstepsFx ??= AddVoice(footStepVol);
-        vocalFx ??= AddVoice(vocalVol);
-        vocalFx.OutputAudioMixerGroup ??= Longshot.Core.SoundMix.Voice;
+        PrepareVoices();
+        vocalFx!.OutputAudioMixerGroup ??= Longshot.Core.SoundMix.Voice;
         searchMask = SightLayers;
 
         if (objectWithAnims is null || objectWithAnims.IsDestroyed) objectWithAnims = myTransform;
@@ -65,12 +64,44 @@ public sealed partial class AI
             agent.Acceleration = 60f;
         }
 
-        colliders = GameObject.GetComponentsInChildren<Collider>(true).ToArray();
+        ListColliders();
         attackRangeAmt = attackRange;
         SetAnimState(0);
         shotRestWait ??= new WaitUntil(() => Time.Now >= shotRestUntil);
 
         if (!spawned) SpawnNPC();
+    }
+
+    /// <summary>
+    /// Adds the footstep and voice sources unless the soldier has them. Builders call it once the
+    /// soldier is made, so a copy of a template wakes with its own sources and adds none in play.
+    /// </summary>
+    public void PrepareVoices()
+    {
+        footstepsFx ??= AddVoice(footStepVol);
+        vocalFx ??= AddVoice(vocalVol);
+        ListColliders();
+    }
+
+    // The colliders of the whole figure, refilled in place when their number is unchanged (a copy
+    // brings the template's list, pointed at its own colliders).
+    private static readonly List<Collider> colliderScan = new();
+
+    private void ListColliders()
+    {
+        colliderScan.Clear();
+        GameObject.GetComponentsInChildren(colliderScan, includeInactive: true);
+        if (colliders.Length != colliderScan.Count) colliders = new Collider[colliderScan.Count];
+        colliderScan.CopyTo(colliders);
+        colliderScan.Clear();
+    }
+
+    /// <summary>A copy waits between shots and steps on waits of its own, made with the copy rather than when it first wakes.</summary>
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        shotRestWait = new WaitUntil(() => Time.Now >= shotRestUntil);
+        stepWaitCache = new WaitUntil(() => Time.Now >= stepWaitUntil);
     }
 
     private AudioSource AddVoice(float volume)

@@ -17,7 +17,7 @@ public sealed partial class Autopilot
     private const int GroupSize = 2;
 
     private readonly List<WeaponPickup> crateScan = new();
-    private readonly List<ExplosiveObject> explosiveScan = new();
+    private readonly KnownComponents<ExplosiveObject> knownExplosives = new();
 
     /// <summary>The nearest crate of the current objective still on the mini-map, or null.</summary>
     private Vector3? ObjectiveCrate()
@@ -46,9 +46,7 @@ public sealed partial class Autopilot
         ref GameObject? best, ref float bestScore, ref float bestRadius, ref HealthScript? bestHealth)
     {
         var eye = cone.Eye;
-        explosiveScan.Clear();
-        World.FindObjectsOfType(explosiveScan);
-        foreach (var e in explosiveScan)
+        foreach (var e in knownExplosives.Refresh(World))
         {
             if (e.Detonated || e.IsDestroyed || !e.GameObject.ActiveInHierarchy) continue;
             bool wanted = e.BonusRound_object || SoldiersBeside(cone, e.Transform.Position) >= GroupSize;

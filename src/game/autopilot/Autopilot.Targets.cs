@@ -21,8 +21,10 @@ public sealed partial class Autopilot
     /// <summary>The screen's shape, for the width of the field of view.</summary>
     private const float Aspect = 16f / 9f;
 
-    private readonly List<HealthScript> healthScan = new();
-    private readonly List<ChickenNavMesh> chickenScan = new();
+    private readonly KnownComponents<HealthScript> knownHealth = new();
+    private readonly KnownComponents<ChickenNavMesh> knownChickens = new();
+    /// <summary>The soldiers as of the last scan (switched-off ones included; <see cref="Alive"/> skips them).</summary>
+    private List<HealthScript> healthScan = [];
     private readonly List<HitBox> boxScan = new();
     private readonly Dictionary<HealthScript, HitBox[]> boxesOf = new();
     /// <summary>Rounds each soldier had fired at the last look: one that fired since, in sight, was seen firing (flash, tracer).</summary>
@@ -93,8 +95,7 @@ public sealed partial class Autopilot
 
         if (!chickensWanted)
         {
-            healthScan.Clear();
-            World.FindObjectsOfType(healthScan);
+            healthScan = knownHealth.Refresh(World);
             foreach (var health in healthScan)
             {
                 if (!Alive(health) || IsTeamMate(health)) continue;
@@ -136,9 +137,7 @@ public sealed partial class Autopilot
         }
         else
         {
-            chickenScan.Clear();
-            World.FindObjectsOfType(chickenScan);
-            foreach (var chicken in chickenScan)
+            foreach (var chicken in knownChickens.Refresh(World))
             {
                 if (chicken.IsDead || chicken.IsDestroyed || !chicken.GameObject.ActiveInHierarchy) continue;
                 var point = chicken.Transform.Position + ChickenCentre;

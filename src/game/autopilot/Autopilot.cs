@@ -131,10 +131,9 @@ public sealed partial class Autopilot : Component
     {
         var state = GameManager.Instance;
         // In the match the player's own kills count, and the score goes with them.
-        int kills = Match?.PlayerRow?.Kills ?? state.EnemiesKilled_level;
-        string? score = Match is { } m ? m.My_Team_kills + ":" + m.Enemy_Team_kills : null;
         if (controller is { OutcomeDecided: true })
         {
+            var (kills, score) = Tally(state);
             bool lost = state.GameStatus == GameManager.LostStatus;
             AutopilotRun.Report(lost ? AutopilotRun.Outcome.Lost : AutopilotRun.Outcome.Won, state.CurrentLevel, elapsed, kills, score);
             // Playing on: the match's rematch countdown starts the next one, with a fresh autopilot.
@@ -148,6 +147,7 @@ public sealed partial class Autopilot : Component
         }
         else if (elapsed >= giveUpSeconds)
         {
+            var (kills, score) = Tally(state);
             AutopilotRun.Report(AutopilotRun.Outcome.GaveUp, state.CurrentLevel, elapsed, kills, score);
             endDelay = 0f;
         }
@@ -156,6 +156,10 @@ public sealed partial class Autopilot : Component
         ReleaseControls();
         return true;
     }
+
+    // The score text is made only when the outcome is reported, so a frame of play builds no string.
+    private (int kills, string? score) Tally(GameManager state) =>
+        (Match?.PlayerRow?.Kills ?? state.EnemiesKilled_level, Match is { } m ? m.My_Team_kills + ":" + m.Enemy_Team_kills : null);
 
     /// <summary>Turns to the marked fight and walks up towards it until something is in sight, the way is blocked or the ground ends.</summary>
     private void Approach(float dt)

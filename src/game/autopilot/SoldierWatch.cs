@@ -18,7 +18,9 @@ public sealed class SoldierWatch : Component
 
     public float overlapSeconds, longestOverlap;
     private float streak;
-    private readonly List<TakeCover> covers = new();
+    // Sized for a long match, where every new soldier brings a cover routine, so they rarely grow in play.
+    private readonly List<TakeCover> covers = new(256);
+    private readonly KnownComponents<TakeCover> known = new();
     private float nextScan;
 
     protected override void Update()
@@ -27,8 +29,9 @@ public sealed class SoldierWatch : Component
         if (Time.Now >= nextScan)
         {
             nextScan = Time.Now + 1f;
-            foreach (var c in World.FindObjectsOfType<TakeCover>())
-                if (!covers.Contains(c)) covers.Add(c);
+            var found = known.Refresh(World);
+            for (int i = 0; i < found.Count; i++)
+                if (found[i].GameObject.ActiveInHierarchy && !covers.Contains(found[i])) covers.Add(found[i]);
         }
         if (AnyOverlap())
         {

@@ -62,6 +62,7 @@ public static class EnemyObjective
         template.Name = "Enemy soldier";
         template.Transform.SetParent(point.Transform);
         spawner.Enemies = [template];
+        spawner.PrepareCopies();
 
         var trigger = point.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;

@@ -31,6 +31,8 @@ public sealed class EnemySpawner : Component, IEnemySpawnerObjective
     public EnemyStats _stats = new();
     private GameObject? temp;
     public AudioSource? checkpoint_sfx;
+    // Both batches' soldiers copied while the level is built, so a fight starting mid-mission does no copying.
+    private CopyStock? stock;
 
     public bool Completed { get; private set; }
 
@@ -86,11 +88,18 @@ public sealed class EnemySpawner : Component, IEnemySpawnerObjective
             var at = Transforms[RandomTransformIndex].Transform;
             var template = Enemies[RandEnemyIndex];
             bool wasActive = template.ActiveSelf;
-            temp = Instantiate(template, at.Position + SharedPointOffset(round), at.Rotation);
+            var position = at.Position + SharedPointOffset(round);
+            temp = stock is { } s && ReferenceEquals(s.Template, template) ? s.Take(position, at.Rotation) : Instantiate(template, position, at.Rotation);
             ChangeStats(temp, _stats);
             // Templates wait switched off; the copy starts with its stats in place.
             if (!wasActive) temp.SetActive(true);
         }
+    }
+
+    /// <summary>Copies the soldiers of both batches ahead of time; call once the template is complete.</summary>
+    public void PrepareCopies()
+    {
+        if (Enemies.Length == 1 && Enemies[0] is { } template && EnemySpawnCount > 0) stock = new CopyStock(template, 2 * EnemySpawnCount);
     }
 
     // Deals the spawn points in a random order, shuffling again when all have been used; returns how

@@ -20,9 +20,18 @@ public partial class HealthScript
         if (Transform.ChildCount > 0) enemy_body = Transform.GetChild(0).GameObject;
     }
 
+    private Action? findSfx;
+
+    /// <summary>A copy makes its delayed look-up call as it is made, not when it starts in play.</summary>
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        findSfx = find_sfx_manager;
+    }
+
     protected override void Start()
     {
-        Invoke(nameof(find_sfx_manager), find_sfx_manager, 0.1f);
+        Invoke(nameof(find_sfx_manager), findSfx ??= find_sfx_manager, 0.1f);
         if (myTargetScript is not null) team_id = myTargetScript.myTeamID;
         tdm_manager = GameObject.FindObjectOfType<TDM_Mode_Manager>();
     }

@@ -18,6 +18,13 @@ public sealed class RagdollController : Component
 
     protected override void Awake() => DisableRagdoll();
 
+    /// <summary>A copy lists its own limb bodies as it is made, not when it wakes in play.</summary>
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _rigidbodies = GameObject.GetComponentsInChildren<Rigidbody>(true).ToArray();
+    }
+
     /// <summary>
     /// Test aid: the Space key drops the character. Off unless asked for, since Space is also the
     /// player's jump and would drop every soldier in the level.

@@ -141,6 +141,11 @@ public static class TacticalSoldierBuilder
         root.AddComponent<MiniMapItem>().Configure(MapIconKind.Soldier, shown: false);
 
         health.health_bar = OverheadBar.Build(model, new Vector3(0f, 2.35f, 0f));
+        // Sound sources made with the soldier (in the order its components would add them on
+        // waking), so a copy of a template brings its own and adds none when it enters play.
+        root.GetComponent<NPCAttack>()?.PrepareVoice();
+        ai.PrepareVoices();
+        voice.PrepareVoice();
         if (activate) root.SetActive(true);
         return health;
     }

@@ -45,6 +45,26 @@ public sealed partial class BulletTimeController
         return true;
     }
 
+    /// <summary>
+    /// Ready copies of the paths, carts and bullet one cinematic uses, made while the scene is built,
+    /// so the kill that starts it does no copying.
+    /// </summary>
+    [NotCloned] public readonly CopyShelf Copies = new();
+
+    /// <summary>Stocks one copy of every track's path and cart and of <paramref name="bullet"/>; call once the tracks are set.</summary>
+    public void PrepareCopies(GameObject? bullet)
+    {
+        if (bullet is not null) Copies.Stock(bullet, 1);
+        foreach (var s in bulletTackingSetup) Stock(s?.avaliableTrack, s?.avaliableDolly);
+        foreach (var s in enemyTrackingSetup) Stock(s?.avaliableTrack, s?.avaliableDolly);
+    }
+
+    private void Stock(DollyPathController? track, CameraCartController? cart)
+    {
+        if (track?.path is { } path) Copies.Stock(path.GameObject, 1);
+        if (cart is not null) Copies.Stock(cart.GameObject, 1);
+    }
+
     private TargetTrackingSetup? SelectTrackingSetup(Transform trans, IReadOnlyList<TargetTrackingSetup> setups, Quaternion orientation)
     {
         clearTracks.Clear();
@@ -67,7 +87,7 @@ public sealed partial class BulletTimeController
     private void CreateBulletPath(Transform bullet, DollyPathController track)
     {
         if (track.path is null) return;
-        var copy = Instantiate(track.path.GameObject, bullet.Position, bullet.Rotation, bullet);
+        var copy = Copies.Take(track.path.GameObject, bullet.Position, bullet.Rotation, bullet);
         copy.Transform.LocalPosition = track.Transform.Position;
         copy.Transform.LocalRotation = track.Transform.Rotation;
         trackInstance = copy.GetComponent<SmoothPath>();
@@ -77,14 +97,14 @@ public sealed partial class BulletTimeController
     {
         if (track.path is null) return;
         float yaw = MathUtil.ToEuler(bullet.Root.Rotation).Y;
-        var copy = Instantiate(track.path.GameObject, hit.Position, MathUtil.Euler(0f, yaw, 0f));
+        var copy = Copies.Take(track.path.GameObject, hit.Position, MathUtil.Euler(0f, yaw, 0f));
         trackInstance = copy.GetComponent<SmoothPath>();
     }
 
     private void CreateDolly(TargetTrackingSetup setup)
     {
         var template = setup.avaliableDolly!.GameObject;
-        var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+        var copy = Copies.Take(template, template.Transform.Position, template.Transform.Rotation);
         dollyInstance = copy.GetComponent<CameraCartController>();
     }
 

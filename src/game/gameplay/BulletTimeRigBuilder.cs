@@ -65,6 +65,7 @@ public static class BulletTimeRigBuilder
             shooter.gunObject = rig.Weapons.GameObject;
             shooter.impacts = rig.Impacts;
         }
+        controller.PrepareCopies(bullet);
         return controller;
     }
 

@@ -10,7 +10,16 @@ public sealed class MuzzleHandler : Component
     public float startDelay = 1f;
     public float afterDelay = 0.5f;
 
-    protected override void OnEnable() => InvokeRepeating(nameof(Play), Play, startDelay, afterDelay);
+    // Made once (a copy makes its own as it is copied), so switching the effect on again allocates nothing.
+    private Action? play;
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        play = Play;
+    }
+
+    protected override void OnEnable() => InvokeRepeating(nameof(Play), play ??= Play, startDelay, afterDelay);
 
     protected override void OnDisable() => CancelInvoke(nameof(Play));
 

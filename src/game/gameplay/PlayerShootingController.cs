@@ -32,7 +32,7 @@ public sealed class PlayerShootingController : Component
         bulletTimeController.GunObject = gunObject;
         box.myScript?.StopAction();
         var spawn = bulletSpawnTransform ?? Transform;
-        var copy = Instantiate(bulletPrefab, spawn.Position, spawn.Rotation);
+        var copy = bulletTimeController.Copies.Take(bulletPrefab, spawn.Position, spawn.Rotation);
         var bullet = copy.GetComponent<Bullet>()!;
         bullet.impacts = impacts;
         bullet.Launch(shootingForce, hit.Collider.Transform, hit.Point);

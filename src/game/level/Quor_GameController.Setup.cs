@@ -57,6 +57,10 @@ public partial class Quor_GameController
         InitializeLevel();
         ActivateLevel();
         LevelSpecificDecisions();
+        // Baked with the level rather than when the first fight asks for it, which after a
+        // training course is in the middle of the mission.
+        Enemies.LevelNavigation.Ensure();
+        foreach (var objective in CurrentData.Objectives) TypingSteps.For(objective.Instruction);
     }
 
     private static void InitializeGame() => StartupLoad.InitializeGame();

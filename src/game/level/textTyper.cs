@@ -9,6 +9,8 @@ using Longshot.Engine.UI;
 public sealed class textTyper : Component
 {
     public const float CharacterSeconds = 0.1f;
+    // The wait holds no state of its own (each routine keeps its own end time), so all typing shares it.
+    private static readonly WaitForSecondsRealtime CharacterWait = new(CharacterSeconds);
 
     public GameObject? insText;
     private string textString = "";
@@ -27,9 +29,14 @@ public sealed class textTyper : Component
         // Each step's text is made up front, so typing builds no strings while it runs; a label
         // changed by someone else meanwhile is appended to as it stands.
         string start = label?.Content ?? "";
-        var steps = new string[textString.Length];
-        for (int i = 0; i < steps.Length; i++) steps[i] = start + textString[..(i + 1)];
-        var wait = new WaitForSecondsRealtime(CharacterSeconds);
+        string[] steps;
+        if (start.Length == 0) steps = TypingSteps.For(textString);
+        else
+        {
+            steps = new string[textString.Length];
+            for (int i = 0; i < steps.Length; i++) steps[i] = start + textString[..(i + 1)];
+        }
+        var wait = CharacterWait;
         for (int i = 0; i < steps.Length; i++)
         {
             if (label is not null)

@@ -33,6 +33,7 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
     public int My_Team_kills;
     public int Enemy_Team_kills;
     private SFX_Manager? sfx_manager;
+    private CopyStock? blueStock, redStock;
     public bool tdm_completed;
     private bool inlead;
     public GameObject? TDM_Score_HUD;
@@ -93,10 +94,22 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
         if (points.Length == 0 || templates.Length == 0 || templates[0] is not { } template) return;
         var at = points[World.Random.Range(0, points.Length)];
         bool wasActive = template.ActiveSelf;
-        var bot = Instantiate(template, at.Position, at.Rotation);
+        var stock = team == TdmTeam.Blue ? blueStock : redStock;
+        var bot = stock is { } s && ReferenceEquals(s.Template, template) ? s.Take(at.Position, at.Rotation) : Instantiate(template, at.Position, at.Rotation);
         OnBotSpawned(bot, team);
         // Templates wait switched off; the copy starts once its call-sign and route are set.
         if (!wasActive) bot.SetActive(true);
+    }
+
+    /// <summary>
+    /// Copies each side's bots for a whole match ahead of time (the first four and one for every
+    /// kill up to the limit), so a bot appearing mid-match does no copying; call once the templates
+    /// are complete. Past that a bot is copied when it appears.
+    /// </summary>
+    public void PrepareBots()
+    {
+        if (My_team_soldiers.Length > 0 && My_team_soldiers[0] is { } blue) blueStock = new CopyStock(blue, BotsPerTeam + KillLimit);
+        if (Enemy_team_soldiers.Length > 0 && Enemy_team_soldiers[0] is { } red) redStock = new CopyStock(red, BotsPerTeam + KillLimit);
     }
 
     public void Update_UI()

@@ -20,6 +20,7 @@ public sealed class TdmKillFeed : Component
     protected override void LateUpdate()
     {
         if (manager is null) return;
+        if (made.Count == 0) MakeLines(manager.Rows);
         var feed = manager.Feed;
         float now = Time.UnscaledNow;
         int live = 0;
@@ -38,8 +39,29 @@ public sealed class TdmKillFeed : Component
             bool on = i < live;
             lines[i].GameObject.SetActive(on);
             if (i < rows.Length) rows[i].SetActive(on);
-            if (on) lines[i].Content = Line(feed[feed.Count - live + i]);
+            if (on) lines[i].Content = CachedLine(feed[feed.Count - live + i]);
         }
+    }
+
+    // Every line the match can show, made once the roster is known, so a kill in play builds no string.
+    private readonly Dictionary<(TdmRow?, TdmRow, bool), string> made = new();
+
+    private void MakeLines(List<TdmRow> rows)
+    {
+        foreach (var victim in rows)
+            for (int k = -1; k < rows.Count; k++)
+                for (int head = 0; head < 2; head++)
+                {
+                    var killer = k < 0 ? null : rows[k];
+                    made[(killer, victim, head == 1)] = Line(new TdmKill(killer, victim, head == 1, 0f));
+                }
+    }
+
+    private string CachedLine(TdmKill kill)
+    {
+        var key = (kill.Killer, kill.Victim, kill.HeadShot);
+        if (!made.TryGetValue(key, out var line)) made[key] = line = Line(kill);
+        return line;
     }
 
     public static string Line(TdmKill kill)

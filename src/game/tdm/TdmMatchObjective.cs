@@ -55,6 +55,7 @@ public static class TdmMatchObjective
         int health = settings.Int("botHealth", DefaultBotHealth, 1, 1000);
         manager.My_team_soldiers = [Template(mode, "Team-mate", SoldierLook.Friendly, 1, 0, damage, health)];
         manager.Enemy_team_soldiers = [Template(mode, "Enemy bot", SoldierLook.Hostile, TacticalSoldierBuilder.HostileFaction, TacticalSoldierBuilder.HostileFaction, damage, health)];
+        manager.PrepareBots();
         return point;
     }
 

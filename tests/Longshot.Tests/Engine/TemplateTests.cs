@@ -150,4 +150,80 @@ public class TemplateTests
         Assert.Equal(1, second.GetComponent<Gun>()!.Updates);
         Assert.Same(second.Transform.Find("Barrel/Muzzle"), second.GetComponent<Gun>()!.Muzzle);
     }
+
+    private sealed class Waker : Component
+    {
+        public static readonly List<string> Calls = new();
+        protected override void Awake() => Calls.Add("awake " + GameObject.InstanceId);
+        protected override void Start() => Calls.Add("start " + GameObject.InstanceId);
+    }
+
+    // A copy taken from a stock made early is the copy Instantiate would have made at that moment:
+    // asleep and out of the world until taken, then the same object numbers, the same callbacks, the
+    // same deep copy; when the stock is out, a fresh copy.
+    [Fact]
+    public void Stocked_copy_enters_the_world_as_a_fresh_copy_would()
+    {
+        string Run(bool stocked)
+        {
+            Waker.Calls.Clear();
+            var world = new World();
+            var outside = new GameObject("Range Target");
+            var template = MakeTemplate(outside);
+            template.Transform.Find("Barrel")!.GameObject.AddComponent<Waker>();
+            template.AddComponent<Waker>();
+            var stock = stocked ? new CopyStock(template, 1) : null;
+            Assert.Equal("", string.Join(",", Waker.Calls));
+            Assert.Null(world.FindByName("Barrel"));
+            var copies = new List<GameObject>();
+            for (int i = 0; i < 2; i++)
+            {
+                new GameObject("Between " + i);
+                var at = new Vector3(i, 2, 0);
+                copies.Add(stock?.Take(at, Quaternion.Identity) ?? GameObject.Instantiate(template, at, Quaternion.Identity));
+                world.Step(Frames.Dt);
+            }
+            Assert.Equal(0, stock?.Count ?? 0);
+            var gun = copies[0].GetComponent<Gun>()!;
+            Assert.Same(copies[0].Transform.Find("Barrel/Muzzle"), gun.Muzzle);
+            Assert.Same(outside, gun.Target);
+            Assert.NotSame(template.GetComponent<Gun>()!.Waypoints, gun.Waypoints);
+            Assert.Equal(new Vector3(1, 2, 0), copies[1].Transform.Position);
+            Assert.Equal(2, gun.Updates);
+            return string.Join(",", Waker.Calls) + " | " + string.Join(",", copies.Select(c => c.InstanceId + ":" + c.Transform.GetChild(0).GameObject.InstanceId));
+        }
+
+        Assert.Equal(Run(stocked: false), Run(stocked: true));
+    }
+
+    // Taking a ready copy into a world that has held one before costs no garbage: the copying was
+    // done with the stock, and registering, placing and waking renderers, colliders and a body
+    // reuse the room the first one made.
+    [Fact]
+    public void Taking_a_stocked_copy_allocates_nothing()
+    {
+        var world = new World();
+        var template = GameObject.CreateTemplate("Crate");
+        template.AddComponent<Rigidbody>().IsKinematic = true;
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<MeshRenderer>();
+        var lid = GameObject.CreateTemplate("Lid");
+        lid.Transform.SetParent(template.Transform, false);
+        lid.AddComponent<SphereCollider>();
+        lid.AddComponent<MeshRenderer>();
+        var stock = new CopyStock(template, 3);
+        var first = stock.Take(Vector3.Zero, Quaternion.Identity);
+        world.Step(Frames.Dt);
+        GameObject.Destroy(first);
+        world.Step(Frames.Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = stock.Take(new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        world.Step(Frames.Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(second.ActiveInHierarchy);
+        Assert.Equal(new Vector3(3f, 0f, 0f), second.Transform.Position);
+    }
 }

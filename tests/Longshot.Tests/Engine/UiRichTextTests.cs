@@ -54,4 +54,23 @@ public class UiRichTextTests
         text.Content = "";
         Assert.Empty(text.Runs);
     }
+
+    // A label that goes back to a text it showed before (a kill feed line) takes the kept runs: the
+    // same pieces, untagged ones in the label's colour of the moment, and no allocation.
+    [Fact]
+    public void Text_shown_again_reuses_its_parse_in_the_current_colour()
+    {
+        var first = RichText.Parse("<color=red>Viper</color> > <b>Nomad</b>", Color.Blue);
+        var text = new Text { Content = "<color=red>Viper</color> > <b>Nomad</b>", Color = Color.Blue };
+        Assert.Equal(first, text.Runs);
+        text.Content = "<color=red>Nomad</color> > <b>Viper</b>";
+        _ = text.Runs;
+        text.Color = Color.Green;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.Content = "<color=red>Viper</color> > <b>Nomad</b>";
+        var again = text.Runs;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0L, allocated);
+        Assert.Equal(RichText.Parse("<color=red>Viper</color> > <b>Nomad</b>", Color.Green), again);
+    }
 }

@@ -18,8 +18,12 @@ public sealed class SoundScript : Component
     private AudioSource? source;
     private float lastPlayed = -10f;
 
-    protected override void Awake()
+    protected override void Awake() => PrepareVoice();
+
+    /// <summary>Adds the voice's sound source unless it has one; builders call it so copies wake with theirs.</summary>
+    public void PrepareVoice()
     {
+        if (source is not null) return;
         source = GameObject.AddComponent<AudioSource>();
         source.SpatialBlend = 1f;
         source.MaxDistance = 60f;

@@ -64,6 +64,13 @@ public sealed class NPCAttack : Component
     protected override void Awake()
     {
         AIComponent ??= GetComponent<AI>();
+        PrepareVoice();
+    }
+
+    /// <summary>Adds the gun's sound source unless it has one; builders call it so copies wake with theirs.</summary>
+    public void PrepareVoice()
+    {
+        if (gunFx is not null) return;
         gunFx = GameObject.AddComponent<AudioSource>();
         gunFx.SpatialBlend = 1f;
         gunFx.MaxDistance = 120f;
