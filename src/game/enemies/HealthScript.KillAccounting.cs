@@ -107,12 +107,15 @@ public partial class HealthScript
         GameManager.Instance.EnemiesKilled_level++;
     }
 
+    // The tally line "killed----------to kill", kept per pair so a kill logs without building it again.
+    private static readonly NumberPairTexts KillTallyTexts = new("----------");
+
     /// <summary>Refreshes the kill label and arms the bullet-time kill when one required enemy is left.</summary>
     public void checkSlowmoCondition()
     {
         var state = GameManager.Instance;
         GameObject.FindWithTag(GameManager.ControllerTag)?.GetComponent<Quor_GameController>()?.Update_Kill_Score_normal_mode();
-        Debug.Log(state.EnemiesKilled_level + "----------" + state.enemies_to_kill_level);
+        Debug.Log(KillTallyTexts.Get(state.EnemiesKilled_level, state.enemies_to_kill_level));
         if (state.EnemiesKilled_level == state.enemies_to_kill_level - 1 && !state.IsTDM && GameSettings.Current.KillCam) state.useSlomo = true;
     }
 

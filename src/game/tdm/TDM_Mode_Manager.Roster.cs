@@ -20,7 +20,7 @@ public partial class TDM_Mode_Manager
     public WaypointGroup[] Routes_EnemyTeam = [];
 
     public readonly List<TdmRow> Rows = new();
-    public readonly List<TdmKill> Feed = new();
+    public readonly List<TdmKill> Feed = new(FeedLength + 1);
     public TdmRow? PlayerRow { get; private set; }
 
     private void EnsureRows()
@@ -96,8 +96,7 @@ public partial class TDM_Mode_Manager
         if (killer is not null && killer.Team != victim.Team) killer.Kills++;
         Feed.Add(new TdmKill(killer, victim, headShot, Time.UnscaledNow));
         if (Feed.Count > FeedLength) Feed.RemoveAt(0);
-        Debug.Log("Kill: " + (killer is null ? "unknown" : killer.CallSign + " [" + TeamName(killer.Team) + "]") + " > " + victim.CallSign + " [" + TeamName(victim.Team) + "]"
-            + (headShot ? " (head shot)" : "") + ".");
+        Debug.Log(TdmKillLines.For(killer, victim, headShot));
     }
 
     public static string TeamName(TdmTeam team) => team == TdmTeam.Blue ? "blue" : "red";

@@ -14,6 +14,10 @@ public sealed class PlayerHud : Component
     public Text? weaponLabel, ammoLabel, grenadeLabel, statusLabel;
     public GameObject? crosshair;
 
+    // Shared by every rig: a readout seen once is not built again.
+    private static readonly NumberPairTexts AmmoTexts = new(" / ");
+    private static readonly NumberTexts GrenadeTexts = new("Grenades ");
+
     private WeaponBehavior? shownWeapon;
     private int shownClip = -1, shownReserve = -1, shownGrenades = -1, shownStatus = -1;
 
@@ -26,10 +30,10 @@ public sealed class PlayerHud : Component
         {
             shownClip = w.bulletsLeft;
             shownReserve = w.ammo;
-            ammoLabel.Content = shownClip + " / " + shownReserve;
+            ammoLabel.Content = AmmoTexts.Get(shownClip, shownReserve);
         }
         int grenades = weapons!.grenadeWeapon?.ammo ?? 0;
-        if (grenades != shownGrenades && grenadeLabel is not null) { shownGrenades = grenades; grenadeLabel.Content = "Grenades " + grenades; }
+        if (grenades != shownGrenades && grenadeLabel is not null) { shownGrenades = grenades; grenadeLabel.Content = GrenadeTexts.Get(grenades); }
         int status = w.reloading ? 1 : w.bulletsLeft == 0 && w.ammo == 0 ? 2 : w.bulletsLeft == 0 ? 3 : 0;
         if (status != shownStatus && statusLabel is not null)
         {
