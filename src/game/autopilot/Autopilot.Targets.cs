@@ -26,11 +26,11 @@ public sealed partial class Autopilot
     /// <summary>The soldiers as of the last scan (switched-off ones included; <see cref="Alive"/> skips them).</summary>
     private List<HealthScript> healthScan = [];
     private readonly List<HitBox> boxScan = new();
-    private readonly Dictionary<HealthScript, HitBox[]> boxesOf = new();
+    private readonly Dictionary<HealthScript, HitBox[]> boxesOf = new(64);
     /// <summary>Rounds each soldier had fired at the last look: one that fired since, in sight, was seen firing (flash, tracer).</summary>
-    private readonly Dictionary<HealthScript, int> roundsSeen = new();
+    private readonly Dictionary<HealthScript, int> roundsSeen = new(64);
     /// <summary>When each soldier was last seen firing.</summary>
-    private readonly Dictionary<HealthScript, float> seenFiringAt = new();
+    private readonly Dictionary<HealthScript, float> seenFiringAt = new(64);
     /// <summary>How long a soldier seen firing is remembered as a shooter, seconds.</summary>
     private const float FiringMemory = 4f;
     private bool targetFiring;

@@ -17,6 +17,9 @@ public sealed class HitReaction : Component
     /// <summary>Tip of the upper body away from the shot, radians per second while staggering.</summary>
     public const float TipRate = 1.3f;
 
+    // A wait holds only its length, so one serves every stagger.
+    private static readonly WaitForSeconds StaggerWait = new(StaggerSeconds);
+
     private EnemyController? enemy;
     private RagdollController? ragdoll;
     private Animator? animator;
@@ -39,7 +42,8 @@ public sealed class HitReaction : Component
     {
         if (Staggering || ragdoll is null || enemy is null || !IsActiveAndEnabled) return;
         var bodies = ragdoll.rigidbodies;
-        pose = new (Transform, Vector3, Quaternion)[bodies.Length];
+        // The soldier's limbs do not change: the pose store is made once and refilled at each stagger.
+        if (pose.Length != bodies.Length) pose = new (Transform, Vector3, Quaternion)[bodies.Length];
         for (int i = 0; i < bodies.Length; i++)
             pose[i] = (bodies[i].Transform, bodies[i].Transform.LocalPosition, bodies[i].Transform.LocalRotation);
         upperBody ??= Array.Find(bodies, b => b.GameObject.Name == "Spine") ?? (bodies.Length > 0 ? bodies[0] : null);
@@ -70,7 +74,7 @@ public sealed class HitReaction : Component
 
     private IEnumerator Recover()
     {
-        yield return new WaitForSeconds(StaggerSeconds);
+        yield return StaggerWait;
         Staggering = false;
         if (ragdoll is null) yield break;
         foreach (var b in ragdoll.rigidbodies) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; b.UseGravity = true; }

@@ -7,12 +7,14 @@ using Longshot.Engine;
 public sealed class TimedObjectDeactivate : Component
 {
     public const float Seconds = 5f;
+    // A wait holds only its length, so one serves every copy.
+    private static readonly WaitForSecondsRealtime HideWait = new(Seconds);
 
     protected override void Start() => StartCoroutine(HideLater());
 
     private IEnumerator HideLater()
     {
-        yield return new WaitForSecondsRealtime(Seconds);
+        yield return HideWait;
         GameObject.SetActive(false);
     }
 }
