@@ -11,8 +11,8 @@ public sealed class AudioSystem : IWorldSystem
 {
     private readonly World world;
     // Sized for a busy mission up front, so sounds starting and ending allocate nothing.
-    private readonly List<AudioVoice> voices = new(64);
-    private readonly Stack<AudioVoice> pool = new(64);
+    private readonly List<AudioVoice> voices = new(128);
+    private readonly Stack<AudioVoice> pool = new(128);
     private float volume = 1f;
 
     internal readonly List<AudioListener> Listeners = new();

@@ -15,7 +15,8 @@ public enum NavMeshPathStatus
 /// <summary>A smoothed path: corner points from start to end. Reuse one instance to avoid allocations.</summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> CornerList = new();
+    // Room for a winding route up front, so the first paths of a fight do not grow it.
+    internal readonly List<Vector3> CornerList = new(16);
 
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;
     public IReadOnlyList<Vector3> Corners => CornerList;

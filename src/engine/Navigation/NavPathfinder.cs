@@ -22,7 +22,8 @@ internal sealed class NavPathfinder
     private int[] heap = [];
     private float[] heapKey = [];
     private int heapCount;
-    private readonly List<int> cells = new();
+    // Sized for a long chain up front, so the first long paths of a fight do not grow it.
+    private readonly List<int> cells = new(512);
 
     /// <summary>Cells expanded by the last query (for benchmarks and tuning).</summary>
     public int LastExpanded { get; private set; }

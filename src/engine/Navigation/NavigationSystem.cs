@@ -12,7 +12,8 @@ public sealed partial class NavigationSystem : IWorldSystem
     private readonly World world;
     private readonly NavPathfinder pathfinder = new();
     private readonly List<NavMeshAgent> agents = new();
-    private readonly Queue<NavMeshAgent> requests = new();
+    // Sized for a crowd asking at once, so a fight that starts does not grow it.
+    private readonly Queue<NavMeshAgent> requests = new(64);
 
     internal NavigationSystem(World world) => this.world = world;
 

@@ -17,7 +17,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly StaticTree tree = new();
     private bool treeDirty;
     private readonly List<Rigidbody> bodies = new();
-    private readonly HashSet<long> ignored = new();
+    // Sized for the pairs a fight's ragdolls and weapons set aside, so they do not grow it.
+    private readonly HashSet<long> ignored = new(256);
     private readonly DynamicTree moving = new();
     private readonly List<Collider> refreshQueue = new(64);
     private readonly List<Collider> triggerColliders = new();

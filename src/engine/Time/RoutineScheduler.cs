@@ -14,7 +14,14 @@ public sealed class RoutineScheduler
     private readonly List<Coroutine> running = new(256);
     private readonly Stack<Stack<IEnumerator>> freeStacks = new(256);
 
-    internal RoutineScheduler(World world) => this.world = world;
+    /// <summary>Routine stacks made with the scheduler, so the first fight's routines find them ready.</summary>
+    private const int ReadyStacks = 32;
+
+    internal RoutineScheduler(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < ReadyStacks; i++) freeStacks.Push(new Stack<IEnumerator>(4));
+    }
 
     public int Count => running.Count;
 

@@ -60,7 +60,7 @@ public sealed class HitReaction : Component
         }
         Staggering = true;
         Staggers++;
-        recovery = StartCoroutine(Recover());
+        recovery = StartCoroutine(Recover(), recovery);
     }
 
     /// <summary>Ends a stagger at once without putting the pose back (the soldier died and falls as it is).</summary>
