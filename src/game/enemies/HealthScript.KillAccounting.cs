@@ -37,6 +37,9 @@ public partial class HealthScript
         Instantiate(template, Transform.Position + System.Numerics.Vector3.UnitY * 0.2f, Transform.Rotation);
     }
 
+    // The limbs of the soldier being killed, gathered into one list per thread rather than a new one per kill.
+    [ThreadStatic] private static List<Collider>? limbScratch;
+
     /// <summary>The soldier falls and its kill is counted; runs only while the component is enabled.</summary>
     public void KillAI()
     {
@@ -46,7 +49,11 @@ public partial class HealthScript
             enemy_body?.GetComponent<HitReaction>()?.Cancel();
             // A body on the ground stops no later shot and hides no one: a barrel or a comrade behind
             // it can still be hit. (Before the release, which lifts the limbs out of the soldier.)
-            foreach (var limb in GameObject.GetComponentsInChildren<Collider>(true)) limb.GameObject.Layer = Platform.FpsKit.KitLayers.Fallen;
+            var limbs = limbScratch ??= new List<Collider>(32);
+            limbs.Clear();
+            GameObject.GetComponentsInChildren(limbs, true);
+            for (int i = 0; i < limbs.Count; i++) limbs[i].GameObject.Layer = Platform.FpsKit.KitLayers.Fallen;
+            limbs.Clear();
             RagdollController.Release(rigidbodies, lastHitBody, lastHitDirection);
             for (int i = 0; i < collidersToEnable.Length; i++)
                 if (collidersToEnable[i] is { } c) c.Enabled = true;
