@@ -4,6 +4,7 @@ using Longshot.Content;
 using Longshot.Core;
 using Longshot.Enemies;
 using Longshot.Engine;
+using Longshot.Engine.UI;
 using Longshot.Level;
 using Longshot.Platform.MiniMap;
 using Longshot.Scenes;

@@ -1,9 +1,8 @@
-namespace Longshot.Tests.Core;
+namespace Longshot.Tests.Engine;
 
-using Longshot.Core;
-using Longshot.Tdm;
+using Longshot.Engine.UI;
 
-/// <summary>Kept readout and log texts read exactly as the concatenation they replace, and are built once.</summary>
+/// <summary>Kept number texts read exactly as the concatenation they replace, and are built once.</summary>
 public class NumberTextsTests
 {
     [Theory]
@@ -38,17 +37,5 @@ public class NumberTextsTests
         Assert.Equal("-5:9", late);
         Assert.NotSame(late, texts.Get(-5, 9));
         Assert.Same(texts.Get(1, 0), texts.Get(1, 0));
-    }
-
-    [Fact]
-    public void A_match_kill_line_names_both_sides_and_is_kept()
-    {
-        var blue = new TdmRow("Viper", TdmTeam.Blue);
-        var red = new TdmRow("Hawk", TdmTeam.Red);
-        Assert.Equal("Kill: Viper [blue] > Hawk [red].", TdmKillLines.For(blue, red, false));
-        Assert.Equal("Kill: Viper [blue] > Hawk [red] (head shot).", TdmKillLines.For(blue, red, true));
-        Assert.Equal("Kill: unknown > Viper [blue].", TdmKillLines.For(null, blue, false));
-        // Another match's row with the same call-sign and side logs the same kept line.
-        Assert.Same(TdmKillLines.For(blue, red, true), TdmKillLines.For(new TdmRow("Viper", TdmTeam.Blue), new TdmRow("Hawk", TdmTeam.Red), true));
     }
 }

@@ -1,6 +1,6 @@
-namespace Longshot.Core;
-
 using System.Collections.Concurrent;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// Texts of the form "first separator second" (an ammunition readout "7 / 30", a kill tally line),

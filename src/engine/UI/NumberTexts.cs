@@ -1,6 +1,6 @@
-namespace Longshot.Core;
-
 using System.Collections.Concurrent;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// Texts of the form "prefix number" (a grenade readout "Grenades 3"), built once per number and
