@@ -62,7 +62,8 @@ public sealed partial class AI
                 yield return AttackTarget();
                 // Drawn off by a fight: back all the way to the post, not just near it, so the guard
                 // stands where it was placed to be seen, not wherever the chase left it.
-                returnToPostUntil = Time.Now + PostReturnSeconds;
+                returnStartedAt = Time.Now;
+                returnToPostUntil = returnStartedAt + PostReturnSeconds;
             }
             else SearchRegistry();
 
@@ -101,7 +102,7 @@ public sealed partial class AI
     private const float PostReach = AIBaseScript.PostReach;
     /// <summary>Longest walk back to the post, seconds; a guard that stalls on the way gives it up sooner.</summary>
     private const float PostReturnSeconds = 20f, PostStallSeconds = 1.5f;
-    private float returnToPostUntil = float.NegativeInfinity, movedAt;
+    private float returnToPostUntil = float.NegativeInfinity, returnStartedAt, movedAt;
 
     /// <summary>
     /// Still on the way back to the post: not near it yet, within the time allowed, and moving (a guard
@@ -112,7 +113,8 @@ public sealed partial class AI
         float now = Time.Now;
         if (now >= returnToPostUntil) return false;
         if (DistanceTo(startPosition) <= PostReach) { returnToPostUntil = float.NegativeInfinity; return false; }
-        if (agent is null || agent.PathPending || agent.Velocity.LengthSquared() > 0.01f || now < returnToPostUntil - PostReturnSeconds + PostStallSeconds) movedAt = now;
+        bool starting = now < returnStartedAt + PostStallSeconds;
+        if (starting || agent is null || agent.PathPending || agent.Velocity.LengthSquared() > 0.01f) movedAt = now;
         if (now - movedAt > PostStallSeconds) { returnToPostUntil = float.NegativeInfinity; return false; }
         return true;
     }

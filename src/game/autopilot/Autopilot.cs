@@ -110,9 +110,9 @@ public sealed partial class Autopilot : Component
         else if (ReachTarget() is { } place) WalkTo(place, sdt);
         else if (OutOfRounds && crate is { } refill) WalkTo(refill, sdt);
         else if (OutOfRounds && LookForSupplies(sdt)) { }
-        // Shot at again and again by someone else: the scope comes down and the view goes the arc's way.
-        else if (Alarmed && !(hasTarget && targetFiring) && WatchShooter(sdt, ref wantAim)) { }
-        else if (Alarmed && !(hasTarget && targetFiring) && FaceHitArc(player.mainCamTransform.Position, sdt)) { }
+        // Shot at again and again by someone not in the sights: back to where a shooter was seen
+        // firing, else the way the hit arc points.
+        else if (Alarmed && !(hasTarget && targetFiring) && (WatchShooter(sdt, ref wantAim) || FaceHitArc(player.mainCamTransform.Position, sdt))) { }
         else if (hasTarget) Engage(sdt, ref wantAim, ref wantSprint);
         else if (ObjectiveCrate() is { } supply) WalkTo(supply, sdt);
         else if (crate is { } near) WalkTo(near, sdt);
