@@ -68,6 +68,8 @@ public sealed partial class AI
         attackRangeAmt = attackRange;
         SetAnimState(0);
         shotRestWait ??= new WaitUntil(() => Time.Now >= shotRestUntil);
+        _ = stepWait;
+        _ = Kit;
 
         if (!spawned) SpawnNPC();
     }
@@ -96,12 +98,13 @@ public sealed partial class AI
         colliderScan.Clear();
     }
 
-    /// <summary>A copy waits between shots and steps on waits of its own, made with the copy rather than when it first wakes.</summary>
+    /// <summary>A copy waits between shots and steps, and runs its routines, on objects of its own, made with the copy rather than when it first wakes.</summary>
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
         shotRestWait = new WaitUntil(() => Time.Now >= shotRestUntil);
         stepWaitCache = new WaitUntil(() => Time.Now >= stepWaitUntil);
+        kit = new RoutineKit(this);
     }
 
     private AudioSource AddVoice(float volume)
@@ -133,8 +136,9 @@ public sealed partial class AI
             return;
         }
         spawnTime = Time.Now;
-        StartCoroutine(PlayFootSteps());
-        if (!ReferenceEquals(objectWithAnims, myTransform)) StartCoroutine(UpdateModelYaw());
+        var kit = Kit;
+        kit.Stepping = StartCoroutine(PlayFootSteps(), kit.Stepping);
+        if (!ReferenceEquals(objectWithAnims, myTransform)) kit.Yawing = StartCoroutine(UpdateModelYaw(), kit.Yawing);
 
         if (huntPlayer)
         {
@@ -144,7 +148,7 @@ public sealed partial class AI
             if (playerTransform is not null)
                 lastVisibleTargetPosition = playerTransform.Position + playerTransform.Up * targetEyeHeight;
             attackRange = 2048f;
-            StartCoroutine(AttackTarget());
+            kit.Behaviour = StartCoroutine(AttackTarget(), kit.Behaviour);
             speedAmt = runSpeed;
             if (playerTransform is not null) TravelToPoint(playerTransform.Position);
             return;
@@ -157,11 +161,11 @@ public sealed partial class AI
             speedAmt = runSpeed;
             startPosition = first.Position;
             TravelToPoint(first.Position);
-            StartCoroutine(Patrol());
+            kit.Behaviour = StartCoroutine(Patrol(), kit.Behaviour);
             return;
         }
         TravelToPoint(startPosition);
-        StartCoroutine(StandWatch());
+        kit.Behaviour = StartCoroutine(StandWatch(), kit.Behaviour);
     }
 
     private Transform? FirstWaypoint()
