@@ -90,6 +90,8 @@ public sealed class GameObject : EngineObject
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.GameObject = this;
         components.Add(component);
+        // Room for its watch is made now, so an object first switched on in play allocates nothing.
+        if (component is ITransformWatcher) Transform.ReserveWatcher();
         World?.Lifecycle.OnComponentAdded(component);
         return component;
     }

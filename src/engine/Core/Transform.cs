@@ -203,6 +203,9 @@ public class Transform : Component
     {
         if (count > 0) (watchers ??= new List<ITransformWatcher>(count)).EnsureCapacity(count);
     }
+    private int watchersAdded;
+    /// <summary>Makes room for one more watcher: a watching component was added to the object.</summary>
+    internal void ReserveWatcher() => ReserveWatchers(++watchersAdded);
     internal void Unwatch(ITransformWatcher w) => watchers?.Remove(w);
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
