@@ -45,14 +45,79 @@ public partial class HitBox
     {
         if (myScript is null) return;
         float d = damageMultiplyer * damage;
-        if (IsActiveAndEnabled) StartCoroutine(RecordFrame(d));
+        if (IsActiveAndEnabled) Record(d);
         myScript.Damage(d);
     }
 
-    private IEnumerator RecordFrame(float d)
+    // The record: a hit's damage counts from the hit until the routines' pass of a later frame.
+    // One kept routine per limb takes back, at each pass, what earlier frames recorded, so a
+    // limb hit again and again allocates nothing.
+    private FrameRecord? record;
+    private Coroutine recordRoutine = new();
+
+    private void Record(float d)
     {
+        record ??= new FrameRecord(this);
+        int frame = Time.FrameCount;
+        if (recordRoutine.IsDone)
+        {
+            // A record stopped with its object keeps what it held, as nothing takes it back.
+            record.Clear(frame);
+            damageTakenThisFrame += d;
+            record.Add(d, frame);
+            recordRoutine = StartCoroutine(record, recordRoutine);
+            return;
+        }
         damageTakenThisFrame += d;
-        yield return null;
-        damageTakenThisFrame -= d;
+        record.Add(d, frame);
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        record = null;
+        recordRoutine = new Coroutine();
+    }
+
+    private sealed class FrameRecord(HitBox box) : IEnumerator
+    {
+        private float older, latest;
+        private int latestFrame;
+
+        public object? Current => null;
+
+        public void Clear(int frame)
+        {
+            older = latest = 0f;
+            latestFrame = frame;
+        }
+
+        public void Add(float d, int frame)
+        {
+            if (frame != latestFrame)
+            {
+                older += latest;
+                latest = 0f;
+                latestFrame = frame;
+            }
+            latest += d;
+        }
+
+        public bool MoveNext()
+        {
+            int frame = Time.FrameCount;
+            float due = older;
+            older = 0f;
+            if (latestFrame < frame)
+            {
+                due += latest;
+                latest = 0f;
+            }
+            if (due != 0f) box.damageTakenThisFrame -= due;
+            // Runs on while this frame has recorded something still to take back.
+            return latestFrame == frame;
+        }
+
+        public void Reset() { }
     }
 }
