@@ -16,7 +16,11 @@ public partial class HitBox
     public bool canDoSingleHealthBoxDamage = true;
     public float damageTakenThisFrame;
 
-    protected override void Awake() => myRigidBody ??= GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
+    protected override void Awake()
+    {
+        myRigidBody ??= GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
+        record ??= new FrameRecord(this);
+    }
 
     partial void OnHit(float damage)
     {
@@ -75,7 +79,7 @@ public partial class HitBox
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
-        record = null;
+        record = new FrameRecord(this);
         recordRoutine = new Coroutine();
     }
 
