@@ -10,7 +10,8 @@ using Longshot.Scenes;
 public sealed class TrackEnemyInFOV : Component
 {
     public Camera? displayCamera;
-    public List<GameObject> Targets = [];
+    // Room for every soldier of a busy mission, as the search refills it while fights start.
+    public List<GameObject> Targets = new(128);
 
     private GameObject? reported;
 
