@@ -15,6 +15,10 @@ public sealed partial class AI
     private RoutineKit? kit;
     private RoutineKit Kit => kit ??= new RoutineKit(this);
 
+    /// <summary>
+    /// One of each routine: a soldier runs one behaviour, one shot, one turn, one footstep and one
+    /// yaw loop at a time, so starting one again restarts it (the one it replaces has ended or was stopped).
+    /// </summary>
     private sealed class RoutineKit(AI ai)
     {
         public readonly WatchRoutine Watch = new(ai);

@@ -68,6 +68,7 @@ public sealed partial class AI
         attackRangeAmt = attackRange;
         SetAnimState(0);
         shotRestWait ??= new WaitUntil(() => Time.Now >= shotRestUntil);
+        // The footstep wait and the routines are made as the soldier wakes (while the level is built), not on first use in play.
         _ = stepWait;
         _ = Kit;
 
@@ -136,9 +137,9 @@ public sealed partial class AI
             return;
         }
         spawnTime = Time.Now;
-        var kit = Kit;
-        kit.Stepping = StartCoroutine(PlayFootSteps(), kit.Stepping);
-        if (!ReferenceEquals(objectWithAnims, myTransform)) kit.Yawing = StartCoroutine(UpdateModelYaw(), kit.Yawing);
+        var own = Kit;
+        own.Stepping = StartCoroutine(PlayFootSteps(), own.Stepping);
+        if (!ReferenceEquals(objectWithAnims, myTransform)) own.Yawing = StartCoroutine(UpdateModelYaw(), own.Yawing);
 
         if (huntPlayer)
         {
@@ -148,7 +149,7 @@ public sealed partial class AI
             if (playerTransform is not null)
                 lastVisibleTargetPosition = playerTransform.Position + playerTransform.Up * targetEyeHeight;
             attackRange = 2048f;
-            kit.Behaviour = StartCoroutine(AttackTarget(), kit.Behaviour);
+            own.Behaviour = StartCoroutine(AttackTarget(), own.Behaviour);
             speedAmt = runSpeed;
             if (playerTransform is not null) TravelToPoint(playerTransform.Position);
             return;
@@ -161,11 +162,11 @@ public sealed partial class AI
             speedAmt = runSpeed;
             startPosition = first.Position;
             TravelToPoint(first.Position);
-            kit.Behaviour = StartCoroutine(Patrol(), kit.Behaviour);
+            own.Behaviour = StartCoroutine(Patrol(), own.Behaviour);
             return;
         }
         TravelToPoint(startPosition);
-        kit.Behaviour = StartCoroutine(StandWatch(), kit.Behaviour);
+        own.Behaviour = StartCoroutine(StandWatch(), own.Behaviour);
     }
 
     private Transform? FirstWaypoint()
