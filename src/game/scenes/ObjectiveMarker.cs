@@ -1,6 +1,5 @@
 namespace Longshot.Scenes;
 
-using System.Globalization;
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.UI;
@@ -27,8 +26,14 @@ public sealed class ObjectiveMarker : Component
 
     private GameObject? shownFor;
     private Transform? cap;
-    private string caption = "";
+    private NumberTexts texts = OtherTexts;
     private int shownMetres = -1;
+
+    // The label for each caption and distance is made once and kept.
+    private static readonly NumberTexts ReachTexts = Distances(ReachCaption), FightTexts = Distances(FightCaption),
+        OtherTexts = Distances(OtherCaption), CratesTexts = Distances(CratesCaption), BonusTexts = Distances(BonusCaption);
+
+    private static NumberTexts Distances(string caption) => new(caption + "  ", " m");
 
     /// <summary>The label's text now (empty while hidden).</summary>
     public string Shown => Marker is { GameObject.ActiveSelf: true } && Label is not null ? Label.Content : "";
@@ -46,10 +51,10 @@ public sealed class ObjectiveMarker : Component
         if (!ReferenceEquals(point, shownFor))
         {
             shownFor = point;
-            caption = point!.Name.StartsWith("Reach", StringComparison.Ordinal) ? ReachCaption
-                : point.Name.StartsWith("Fight", StringComparison.Ordinal) ? FightCaption
-                : point.Name.StartsWith("Crates", StringComparison.Ordinal) ? CratesCaption
-                : point.Name.StartsWith("Bonus", StringComparison.Ordinal) ? BonusCaption : OtherCaption;
+            texts = point!.Name.StartsWith("Reach", StringComparison.Ordinal) ? ReachTexts
+                : point.Name.StartsWith("Fight", StringComparison.Ordinal) ? FightTexts
+                : point.Name.StartsWith("Crates", StringComparison.Ordinal) ? CratesTexts
+                : point.Name.StartsWith("Bonus", StringComparison.Ordinal) ? BonusTexts : OtherTexts;
             shownMetres = -1;
             cap = point.Transform.Find("Cap") ?? point.Transform;
         }
@@ -59,7 +64,7 @@ public sealed class ObjectiveMarker : Component
         if (metres != shownMetres)
         {
             shownMetres = metres;
-            Label.Content = caption + "  " + metres.ToString(CultureInfo.InvariantCulture) + " m";
+            Label.Content = texts.Get(metres);
         }
 
         var v = camera.WorldToViewportPoint(target);
