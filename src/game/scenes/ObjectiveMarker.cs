@@ -56,7 +56,7 @@ public sealed class ObjectiveMarker : Component
                 : point.Name.StartsWith("Crates", StringComparison.Ordinal) ? CratesTexts
                 : point.Name.StartsWith("Bonus", StringComparison.Ordinal) ? BonusTexts : OtherTexts;
             shownMetres = -1;
-            cap = point.Transform.Find("Cap") ?? point.Transform;
+            cap = Cap(point.Transform);
         }
         var target = cap!.Position;
         var eye = camera!.Transform.Position;
@@ -76,5 +76,16 @@ public sealed class ObjectiveMarker : Component
         pos.X = Math.Clamp(pos.X, SideMargin, size.X - SideMargin);
         pos.Y = Math.Clamp(pos.Y, BottomMargin, size.Y - TopMargin);
         Marker.AnchoredPosition = pos;
+    }
+
+    // The beacon's cap (a child named "Cap") if it has one, found without building a path.
+    private static Transform Cap(Transform point)
+    {
+        for (int i = 0; i < point.ChildCount; i++)
+        {
+            var child = point.GetChild(i);
+            if (child.Name == "Cap" && !child.IsDestroyed) return child;
+        }
+        return point;
     }
 }

@@ -49,6 +49,7 @@ public sealed class MiniMap : Component
         World.FindObjectsOfType(existing);
         foreach (var item in existing) Track(item);
         iconStock = new CopyStock(IconTemplate(), IconsReady, World);
+        iconLayer?.Transform.ReserveChildren(IconsReady);
     }
 
     private static GameObject IconTemplate()
