@@ -227,6 +227,30 @@ public class MissionStartTests
         Assert.Equal(stillShown, shown!.ActiveSelf);
     }
 
+    // A copy hides itself, not the object it was copied from (the hide is bound to each component).
+    [Theory]
+    [InlineData(false, 5.05f)]
+    [InlineData(true, 1.05f)]
+    public void A_copied_self_hiding_object_hides_itself(bool scaled, float seconds)
+    {
+        using var t = new TestWorld();
+        GameObject? template = null, copy = null;
+        t.Build(_ =>
+        {
+            template = new GameObject("Template");
+            if (scaled) template.AddComponent<autodisable>(); else template.AddComponent<TimedObjectDeactivate>();
+            template.SetActive(false);
+        });
+        t.Step();
+        copy = GameObject.Instantiate(template!);
+        copy.SetActive(true);
+        t.Seconds(seconds);
+        Assert.False(copy.ActiveSelf);
+        template!.SetActive(true);
+        t.Step();
+        Assert.True(template.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(47, false, 3, 0)]
     [InlineData(82, false, 3, 0)]

@@ -23,7 +23,8 @@ public sealed class MiniMap : Component
     /// <summary>Whether the map shows (the player's setting); hiding it hides what the map's object holds.</summary>
     public Func<bool>? shownSetting;
 
-    private readonly List<MiniMapItem> items = new();
+    // Sized for a full mission, so items joining as soldiers come into play allocate nothing.
+    private readonly List<MiniMapItem> items = new(128);
     private readonly List<Image> icons = new(IconsReady);
     // Icons are copied ahead from one template and put into play one by one as more show at once,
     // numbered in the world at the moment they come in, as a freshly made one would be.
