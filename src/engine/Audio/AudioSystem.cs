@@ -17,7 +17,14 @@ public sealed class AudioSystem : IWorldSystem
 
     internal readonly List<AudioListener> Listeners = new();
 
-    internal AudioSystem(World world) => this.world = world;
+    /// <summary>Voices made with the system, so the first sounds that overlap in a mission find them ready.</summary>
+    private const int ReadyVoices = 32;
+
+    internal AudioSystem(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < ReadyVoices; i++) pool.Push(new AudioVoice());
+    }
 
     public int Order => 300;
 
