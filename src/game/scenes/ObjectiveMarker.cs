@@ -28,6 +28,7 @@ public sealed class ObjectiveMarker : Component
     private Transform? cap;
     private NumberTexts texts = OtherTexts;
     private int shownMetres = -1;
+    private bool readied;
 
     // The label for each caption and distance is made once and kept.
     private static readonly NumberTexts ReachTexts = Distances(ReachCaption), FightTexts = Distances(FightCaption),
@@ -43,6 +44,7 @@ public sealed class ObjectiveMarker : Component
         if (Marker is null || Label is null) return;
         var point = Controller?.CurrentObjective?.FinishPoint;
         var camera = Camera.Main;
+        if (!readied && camera is not null && Controller is not null) ReadyTexts(Controller, camera.Transform.Position);
         // The training course and an intro have no place to point at.
         bool show = point is { ActiveInHierarchy: true } && camera is not null && !World.Ui.ModalOpen
             && !point.Name.StartsWith("Tutorial", StringComparison.Ordinal) && !point.Name.StartsWith("Cutscene", StringComparison.Ordinal);
@@ -51,16 +53,13 @@ public sealed class ObjectiveMarker : Component
         if (!ReferenceEquals(point, shownFor))
         {
             shownFor = point;
-            texts = point!.Name.StartsWith("Reach", StringComparison.Ordinal) ? ReachTexts
-                : point.Name.StartsWith("Fight", StringComparison.Ordinal) ? FightTexts
-                : point.Name.StartsWith("Crates", StringComparison.Ordinal) ? CratesTexts
-                : point.Name.StartsWith("Bonus", StringComparison.Ordinal) ? BonusTexts : OtherTexts;
+            texts = TextsFor(point!);
             shownMetres = -1;
-            cap = Cap(point.Transform);
+            cap = Cap(point!.Transform);
         }
         var target = cap!.Position;
         var eye = camera!.Transform.Position;
-        int metres = (int)MathF.Round(Vector2.Distance(new Vector2(target.X, target.Z), new Vector2(eye.X, eye.Z)));
+        int metres = Metres(target, eye);
         if (metres != shownMetres)
         {
             shownMetres = metres;
@@ -77,6 +76,34 @@ public sealed class ObjectiveMarker : Component
         pos.Y = Math.Clamp(pos.Y, BottomMargin, size.Y - TopMargin);
         Marker.AnchoredPosition = pos;
     }
+
+    private static NumberTexts TextsFor(GameObject point) =>
+        point.Name.StartsWith("Reach", StringComparison.Ordinal) ? ReachTexts
+        : point.Name.StartsWith("Fight", StringComparison.Ordinal) ? FightTexts
+        : point.Name.StartsWith("Crates", StringComparison.Ordinal) ? CratesTexts
+        : point.Name.StartsWith("Bonus", StringComparison.Ordinal) ? BonusTexts : OtherTexts;
+
+    private static int Metres(Vector3 target, Vector3 eye) =>
+        (int)MathF.Round(Vector2.Distance(new Vector2(target.X, target.Z), new Vector2(eye.X, eye.Z)));
+
+    // The labels each objective's beacon can show are made as the level starts, for every distance
+    // from the beacon itself out to well past where the player starts, so no label is built mid-mission.
+    private void ReadyTexts(Quor_GameController controller, Vector3 eye)
+    {
+        var objectives = controller.LevelObjectives;
+        if (objectives.Count == 0) return;
+        readied = true;
+        for (int i = 0; i < objectives.Count; i++)
+        {
+            if (objectives[i].FinishPoint is not { } point) continue;
+            var texts = TextsFor(point);
+            int start = Metres(Cap(point.Transform).Position, eye);
+            for (int m = 0; m <= start + ReadyBeyond; m++) texts.Get(m);
+        }
+    }
+
+    /// <summary>How far past the starting distance labels are made ahead, metres.</summary>
+    private const int ReadyBeyond = 60;
 
     // The beacon's cap (a child named "Cap") if it has one, found without building a path.
     private static Transform Cap(Transform point)
