@@ -22,6 +22,15 @@ public sealed class PlayerHud : Component
     private readonly List<WeaponBehavior> readied = new();
     private int shownClip = -1, shownReserve = -1, shownGrenades = -1, shownStatus = -1;
 
+    // Every gun the player carries has its readouts made as the mission starts, not when first drawn.
+    protected override void Start()
+    {
+        if (weapons is null) return;
+        var carried = weapons.Weapons;
+        for (int i = 0; i < carried.Count; i++)
+            if (!readied.Contains(carried[i])) ReadyAmmoTexts(carried[i]);
+    }
+
     protected override void Update()
     {
         var w = weapons?.CurrentWeaponBehaviorComponent;
