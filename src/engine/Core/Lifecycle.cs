@@ -13,8 +13,7 @@ public sealed class Lifecycle
     // The live components that have a per-frame handler, in the same order; the frame phases walk only these.
     private readonly List<Component?> ticking = new();
     private readonly List<Component> pendingStart = new();
-    // The destroy queue and the walk buffers below start with room for a fight's corpses and
-    // effects, so destroying them in play allocates nothing.
+    // The destroy queue starts with room for a fight's corpses and effects, so destroying them in play allocates nothing.
     private readonly List<EngineObject> destroyNow = new(64);
     private readonly List<(EngineObject target, float due)> destroyLater = new(64);
     private int deferDepth;
@@ -76,9 +75,9 @@ public sealed class Lifecycle
 
     // Callbacks may re-parent children or add components while a tree is walked, so walks go over
     // snapshots. The snapshots share these buffers (each walk uses the slice it appended) so that
-    // switching objects on and off allocates nothing.
-    private readonly List<Transform> childScratch = new(64);
-    private readonly List<Component> componentScratch = new(128);
+    // switching objects on and off allocates nothing; they start with room for a big object tree.
+    private readonly List<Transform> childScratch = new(256);
+    private readonly List<Component> componentScratch = new(256);
 
     private int SnapshotChildren(GameObject g)
     {

@@ -39,6 +39,9 @@ public class Transform : Component
     public Transform GetChild(int index) => children[index];
     internal List<Transform> ChildList => children;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so children added later (a pool of markers) allocate nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
@@ -203,9 +206,6 @@ public class Transform : Component
     {
         if (count > 0) (watchers ??= new List<ITransformWatcher>(count)).EnsureCapacity(count);
     }
-    private int watchersAdded;
-    /// <summary>Makes room for one more watcher: a watching component was added to the object.</summary>
-    internal void ReserveWatcher() => ReserveWatchers(++watchersAdded);
     internal void Unwatch(ITransformWatcher w) => watchers?.Remove(w);
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;

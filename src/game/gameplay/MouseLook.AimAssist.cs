@@ -14,8 +14,8 @@ public sealed partial class MouseLook
     public const float AssistRadius = 5f;
 
     public Camera? displayCamera;
-    // Room for every soldier of a busy mission, as the search refills it while fights start.
-    public List<GameObject> Targets = new(128);
+    // Sized for a full mission, so refilling it as soldiers come into play allocates nothing.
+    public List<GameObject> Targets = new(256);
     private bool targetfound;
     private Quaternion targetlook = Quaternion.Identity;
     private Vector3 screenPoint;

@@ -10,8 +10,8 @@ using Longshot.Scenes;
 public sealed class TrackEnemyInFOV : Component
 {
     public Camera? displayCamera;
-    // Room for every soldier of a busy mission, as the search refills it while fights start.
-    public List<GameObject> Targets = new(128);
+    // Sized for a full mission, so refilling it as soldiers come into play allocates nothing.
+    public List<GameObject> Targets = new(256);
 
     private GameObject? reported;
 
