@@ -18,7 +18,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private bool treeDirty;
     // Sized for a fight's bodies and triggers and the pairs its ragdolls and weapons set aside, so they do not grow.
     private readonly List<Rigidbody> bodies = new(256);
-    private readonly HashSet<long> ignored = new(256);
+    // Set-aside pairs stay when a collider is destroyed (its number is never reused), so in a match
+    // every soldier coming into play adds his; the room lasts a long match.
+    private readonly HashSet<long> ignored = new(4096);
     private readonly DynamicTree moving = new();
     private readonly List<Collider> refreshQueue = new(64);
     private readonly List<Collider> triggerColliders = new(128);
