@@ -11,7 +11,16 @@ public enum AudioRolloffMode { Logarithmic, Linear }
 /// </summary>
 public sealed class AudioSource : Component
 {
-    internal readonly List<AudioVoice> Voices = new(4);
+    private const int VoiceRoom = 4;
+    internal readonly List<AudioVoice> Voices = new(VoiceRoom);
+
+    /// <summary>A copy gets the same room for voices as a new source, so its first sound allocates nothing.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        if (Voices.Capacity < VoiceRoom) Voices.Capacity = VoiceRoom;
+    }
+
     private AudioVoice? main;
     private float startOffset;
     private int priority = 128;

@@ -17,7 +17,14 @@ public sealed class AudioSystem : IWorldSystem
 
     internal readonly List<AudioListener> Listeners = new();
 
-    internal AudioSystem(World world) => this.world = world;
+    // Voices made with the world rather than when a mission first gets loud.
+    private const int ReadyVoices = 64;
+
+    internal AudioSystem(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < ReadyVoices; i++) pool.Push(new AudioVoice());
+    }
 
     public int Order => 300;
 

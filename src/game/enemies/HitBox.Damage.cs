@@ -16,7 +16,11 @@ public partial class HitBox
     public bool canDoSingleHealthBoxDamage = true;
     public float damageTakenThisFrame;
 
-    protected override void Awake() => myRigidBody ??= GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
+    protected override void Awake()
+    {
+        myRigidBody ??= GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
+        FrameRecord();
+    }
 
     partial void OnHit(float damage)
     {
@@ -45,14 +49,62 @@ public partial class HitBox
     {
         if (myScript is null) return;
         float d = damageMultiplyer * damage;
-        if (IsActiveAndEnabled) StartCoroutine(RecordFrame(d));
+        if (IsActiveAndEnabled) FrameRecord().Start(d);
         myScript.Damage(d);
     }
 
-    private IEnumerator RecordFrame(float d)
+    // The one-frame records of this hit box, reused once finished; made when the box is made, so a
+    // hit in play starts its record without allocating. More than one runs only when the box is hit
+    // several times within a frame.
+    private List<FrameDamage>? frameRecords;
+
+    protected override void OnCloned(Component original)
     {
-        damageTakenThisFrame += d;
-        yield return null;
-        damageTakenThisFrame -= d;
+        base.OnCloned(original);
+        frameRecords = null; // the original's records are the original's: this copy makes its own
+        FrameRecord();
+    }
+
+    private FrameDamage FrameRecord()
+    {
+        frameRecords ??= [new FrameDamage(this)];
+        for (int i = 0; i < frameRecords.Count; i++)
+            if (frameRecords[i].Free) return frameRecords[i];
+        var record = new FrameDamage(this);
+        frameRecords.Add(record);
+        return record;
+    }
+
+    /// <summary>
+    /// Adds a blow to <see cref="damageTakenThisFrame"/> and takes it off again one frame later, as a
+    /// routine on the hit box (stopped with the box's routines, like any other).
+    /// </summary>
+    private sealed class FrameDamage(HitBox box) : IEnumerator
+    {
+        private float amount;
+        private int step;
+        private Coroutine? handle;
+
+        public bool Free => handle is null || handle.IsDone;
+        public object? Current => null;
+
+        public void Start(float d)
+        {
+            amount = d;
+            step = 0;
+            handle = box.StartCoroutine(this, handle);
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0: box.damageTakenThisFrame += amount; return true;
+                case 1: box.damageTakenThisFrame -= amount; return false;
+                default: return false;
+            }
+        }
+
+        public void Reset() => step = 0;
     }
 }
