@@ -137,20 +137,72 @@ public sealed partial class BulletTimeController
                 timeScaleController?.SlowDownTime();
             }
         }
-        finishRoutine = StartCoroutine(FinishSequence());
-        damageRoutine = StartCoroutine(ApplyDamageWait());
+        finishRoutine = StartCoroutine(finishSteps!.Begin(), finishHandle);
+        damageRoutine = StartCoroutine(damageSteps!.Begin(), damageHandle);
+        finishHandle = finishRoutine;
+        damageHandle = damageRoutine;
     }
 
-    private IEnumerator ApplyDamageWait()
+    // The finish and the held blow's wait, made once and started again for each kill on the
+    // handles of the last one, so a bullet-time kill starts its routines without allocating.
+    private SequenceStep? finishSteps, damageSteps;
+    private Coroutine? finishHandle, damageHandle;
+    private WaitForSecondsRealtime? finishWait;
+    private static readonly WaitForSecondsRealtime NoWait = new(0f);
+
+    private void MakeSteps()
     {
-        yield return new WaitForSecondsRealtime(0f);
-        ApplyHeldDamage();
+        finishSteps = new SequenceStep(this, finish: true);
+        damageSteps = new SequenceStep(this, finish: false);
+        finishHandle = damageHandle = null;
+        finishWait = null;
+        FinishWait();
     }
 
-    private IEnumerator FinishSequence()
+    /// <summary>A copy makes its own routines (the original's would run the original's sequence).</summary>
+    protected override void OnCloned(Component original)
     {
-        yield return new WaitForSecondsRealtime(finishingCameraDuration);
-        FinishNow();
+        base.OnCloned(original);
+        MakeSteps();
+    }
+
+    private WaitForSecondsRealtime FinishWait()
+    {
+        if (finishWait is null || finishWait.Seconds != finishingCameraDuration) finishWait = new WaitForSecondsRealtime(finishingCameraDuration);
+        return finishWait;
+    }
+
+    /// <summary>A real-time wait, then the finish (or the held blow).</summary>
+    private sealed class SequenceStep(BulletTimeController owner, bool finish) : IEnumerator
+    {
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public SequenceStep Begin()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = finish ? owner.FinishWait() : NoWait;
+                    return true;
+                case 1:
+                    Current = null;
+                    if (finish) owner.FinishNow();
+                    else owner.ApplyHeldDamage();
+                    return false;
+                default: return false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 
     /// <summary>The player's skip: straight to the end, with the held blow landed first.</summary>

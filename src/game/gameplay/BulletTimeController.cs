@@ -61,6 +61,7 @@ public sealed partial class BulletTimeController : Component
     protected override void Awake()
     {
         timeScaleController ??= GetComponent<TimeScaleController>();
+        if (finishSteps is null) MakeSteps();
     }
 
     protected override void Update()
