@@ -83,9 +83,9 @@ public partial class HitBox
     {
         private float amount;
         private int step;
-        private Coroutine? handle;
+        private Coroutine handle = box.NewRoutineHandle();
 
-        public bool Free => handle is null || handle.IsDone;
+        public bool Free => handle.IsDone;
         public object? Current => null;
 
         public void Start(float d)

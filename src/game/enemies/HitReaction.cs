@@ -37,6 +37,7 @@ public sealed class HitReaction : Component
         animator = GetComponent<Animator>();
         SizePose(ragdoll);
         recover ??= new RecoverRoutine(this);
+        recovery ??= NewRoutineHandle();
     }
 
     /// <summary>A copy sizes its pose store as it is made, not at its first stagger in play.</summary>
@@ -44,6 +45,7 @@ public sealed class HitReaction : Component
     {
         base.OnCloned(original);
         recover = new RecoverRoutine(this);
+        recovery = NewRoutineHandle();
         SizePose(GetComponent<RagdollController>());
     }
 

@@ -154,7 +154,8 @@ public sealed partial class BulletTimeController
     {
         finishSteps = new SequenceStep(this, finish: true);
         damageSteps = new SequenceStep(this, finish: false);
-        finishHandle = damageHandle = null;
+        finishHandle = NewRoutineHandle();
+        damageHandle = NewRoutineHandle();
         finishWait = null;
         FinishWait();
     }

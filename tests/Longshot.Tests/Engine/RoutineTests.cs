@@ -50,6 +50,24 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_handle_made_ahead_carries_the_first_start_and_stays_its_owners()
+    {
+        var (world, h) = Setup();
+        var other = new GameObject("other").AddComponent<Host>();
+        var ready = h.NewRoutineHandle();
+        Assert.True(ready.IsDone); // nothing runs on it yet: stopping it stops nothing
+        h.StopCoroutine(ready);
+        Assert.NotSame(ready, other.StartCoroutine(Ticks(other, 1), ready)); // not another component's
+
+        var co = h.StartCoroutine(Ticks(h, 1), ready);
+        Assert.Same(ready, co);
+        Assert.False(co.IsDone);
+        world.Run(3);
+        Assert.True(co.IsDone);
+        Assert.Equal(["t0@1", "end@2"], h.Marks);
+    }
+
+    [Fact]
     public void First_step_runs_inside_start_and_null_waits_one_frame()
     {
         var (world, h) = Setup();
