@@ -57,6 +57,8 @@ public sealed partial class BulletTimeController
         if (bullet is not null) Copies.Stock(bullet, 1);
         foreach (var s in bulletTackingSetup) Stock(s?.avaliableTrack, s?.avaliableDolly);
         foreach (var s in enemyTrackingSetup) Stock(s?.avaliableTrack, s?.avaliableDolly);
+        MakeRoomForTracks();
+        FinishWait();
     }
 
     private void Stock(DollyPathController? track, CameraCartController? cart)

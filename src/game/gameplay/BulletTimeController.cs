@@ -62,6 +62,7 @@ public sealed partial class BulletTimeController : Component
     {
         timeScaleController ??= GetComponent<TimeScaleController>();
         if (finishSteps is null) MakeSteps();
+        MakeRoomForTracks();
     }
 
     protected override void Update()
@@ -99,6 +100,13 @@ public sealed partial class BulletTimeController : Component
         isExplosionRef = isExplosion;
         hitBodyRef = hitBody;
         bodyForceRef = bodyForce;
+    }
+
+    // Room for every track up front, so choosing one in play allocates nothing.
+    private void MakeRoomForTracks()
+    {
+        candidates.EnsureCapacity(bulletTackingSetup.Length);
+        clearTracks.EnsureCapacity(Math.Max(bulletTackingSetup.Length, enemyTrackingSetup.Length));
     }
 
     private void ResetVariables()
