@@ -10,9 +10,10 @@ public sealed class ExplosiveEffectsTests
     // The flash, smoke and scorch are copies readied with the scene; what the blast puts into the
     // world must be what building them on the spot gives: the same objects, looks and numbers.
     [Theory]
-    [InlineData(7f, 7f)]  // the radius it was built with
-    [InlineData(7f, 12f)] // a radius changed after the scene was built: the scorch follows it
-    public void A_blast_leaves_a_flash_smoke_and_a_scorch_as_freshly_made_objects(float builtRadius, float blastRadius)
+    [InlineData(true, 7f, 7f)]   // the radius it was readied with
+    [InlineData(true, 7f, 12f)]  // a radius changed after the copies were readied: the scorch follows it
+    [InlineData(false, 7f, 7f)]  // nothing readied: made on the spot
+    public void A_blast_leaves_a_flash_smoke_and_a_scorch_as_freshly_made_objects(bool prepared, float builtRadius, float blastRadius)
     {
         using var t = new TestWorld();
         ExplosiveObject barrel = null!;
@@ -22,6 +23,7 @@ public sealed class ExplosiveEffectsTests
             g.Transform.Position = new Vector3(2f, 0.5f, 3f);
             barrel = g.AddComponent<ExplosiveObject>();
             barrel.radius = builtRadius;
+            if (prepared) barrel.PrepareCopies();
         }).Step();
         barrel.radius = blastRadius;
         barrel.ApplyDamage(1000f);

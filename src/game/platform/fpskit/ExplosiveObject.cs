@@ -29,9 +29,19 @@ public sealed partial class ExplosiveObject : Component, IShotReceiver, IBlastRe
     // does no copying (each copy enters the world as a new object would, with the same number).
     [NotCloned] private CopyStock? flashStock, smokeStock, scorchStock;
 
-    protected override void Awake()
+    // A copy of a readied object makes its effects on the spot, not from its original's stocks.
+    protected override void OnCloned(Component original)
     {
-        // Always this object's own stocks: a copy starts with its original's.
+        base.OnCloned(original);
+        flashStock = smokeStock = scorchStock = null;
+    }
+
+    /// <summary>
+    /// Readies the blast's copies; the builder calls it once the object is set up (its radius
+    /// decides the scorch's size). Without it a blast makes its effects on the spot.
+    /// </summary>
+    public void PrepareCopies()
+    {
         flashStock = new CopyStock(EffectTemplate("Blast", Vector3.One * 1.5f, PrimitiveShape.Sphere, FlashColor, unlit: true), 1, World);
         smokeStock = new CopyStock(EffectTemplate("Smoke", Vector3.One * 1.5f, PrimitiveShape.Sphere, SmokeColor, unlit: false), 1, World);
         scorchStock = new CopyStock(EffectTemplate("Scorch", new Vector3(radius * 0.5f, 0.02f, radius * 0.5f), PrimitiveShape.Cylinder, ScorchColor, unlit: false), 1, World);
