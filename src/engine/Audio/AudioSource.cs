@@ -126,6 +126,34 @@ public sealed class AudioSource : Component
         src.Play();
     }
 
+    /// <summary>The object <see cref="PlayClipAtPoint(AudioClip, System.Numerics.Vector3, float)"/> makes, as a template to stock copies of ahead of play.</summary>
+    public static GameObject ClipAtPointTemplate()
+    {
+        var go = GameObject.CreateTemplate("One shot audio");
+        var src = go.AddComponent<AudioSource>();
+        src.SpatialBlend = 1f;
+        src.DestroyWhenDone = true;
+        return go;
+    }
+
+    /// <summary>
+    /// <see cref="PlayClipAtPoint(AudioClip, System.Numerics.Vector3, float)"/> on a copy from
+    /// <paramref name="ready"/> (a stock of <see cref="ClipAtPointTemplate"/>) while it has one: the
+    /// same object, made ahead.
+    /// </summary>
+    public static void PlayClipAtPoint(CopyStock? ready, AudioClip clip, System.Numerics.Vector3 position, float volume = 1f)
+    {
+        if (ready is not { Count: > 0 } || ready.Template.GetComponent<AudioSource>() is not { DestroyWhenDone: true, SpatialBlend: 1f, PlayOnAwake: false })
+        {
+            PlayClipAtPoint(clip, position, volume);
+            return;
+        }
+        var src = ready.Take(position, System.Numerics.Quaternion.Identity).GetComponent<AudioSource>()!;
+        src.Clip = clip;
+        src.Volume = volume;
+        src.Play();
+    }
+
     private void FinishMain()
     {
         if (main is not null) main.IsFinished = true;

@@ -36,6 +36,13 @@ public sealed class ExplosiveEffectsTests
         Assert.Equal([sound.InstanceId + 1, sound.InstanceId + 2, sound.InstanceId + 3], new[] { flash.InstanceId, smoke.InstanceId, scorch.InstanceId });
 
         var centre = new Vector3(2f, 0.5f, 3f);
+        Assert.True(sound.ActiveInHierarchy);
+        Assert.Equal(centre, sound.Transform.Position);
+        var voice = sound.GetComponent<AudioSource>()!;
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(1f, voice.SpatialBlend);
+        Assert.Equal(1f, voice.Volume);
+        Assert.NotNull(voice.Clip);
         Check(flash, centre, Vector3.One * 1.5f, PrimitiveShape.Sphere, new Color(1f, 0.66f, 0.22f, 0.92f), unlit: true);
         Check(smoke, centre + Vector3.UnitY, Vector3.One * 1.5f, PrimitiveShape.Sphere, new Color(0.22f, 0.22f, 0.24f, 0.7f), unlit: false);
         Check(scorch, scorch.Transform.Position, new Vector3(blastRadius * 0.5f, 0.02f, blastRadius * 0.5f), PrimitiveShape.Cylinder,
@@ -50,6 +57,7 @@ public sealed class ExplosiveEffectsTests
         t.Seconds(4f);
         Assert.True(smoke.IsDestroyed);
         Assert.False(scorch.IsDestroyed);
+        Assert.True(sound.IsDestroyed, "the sound's object goes once the sound has played");
 
         GameObject Single(string name) => t.World.FindObjectsOfType<Transform>().Select(x => x.GameObject).Single(o => o.Name == name);
     }

@@ -25,15 +25,15 @@ public sealed partial class ExplosiveObject : Component, IShotReceiver, IBlastRe
 
     public bool Detonated => detonated;
 
-    // The flash, the smoke and the scorch mark, copied while the scene is built so the blast in play
-    // does no copying (each copy enters the world as a new object would, with the same number).
-    [NotCloned] private CopyStock? flashStock, smokeStock, scorchStock;
+    // The blast's sound, flash, smoke and scorch mark, copied while the scene is built so the blast
+    // in play does no copying (each copy enters the world as a new object would, with the same number).
+    [NotCloned] private CopyStock? flashStock, smokeStock, scorchStock, soundStock;
 
     // A copy of a readied object makes its effects on the spot, not from its original's stocks.
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
-        flashStock = smokeStock = scorchStock = null;
+        flashStock = smokeStock = scorchStock = soundStock = null;
     }
 
     /// <summary>
@@ -45,6 +45,7 @@ public sealed partial class ExplosiveObject : Component, IShotReceiver, IBlastRe
         flashStock = new CopyStock(EffectTemplate("Blast", Vector3.One * 1.5f, PrimitiveShape.Sphere, FlashColor, unlit: true), 1, World);
         smokeStock = new CopyStock(EffectTemplate("Smoke", Vector3.One * 1.5f, PrimitiveShape.Sphere, SmokeColor, unlit: false), 1, World);
         scorchStock = new CopyStock(EffectTemplate("Scorch", new Vector3(radius * 0.5f, 0.02f, radius * 0.5f), PrimitiveShape.Cylinder, ScorchColor, unlit: false), 1, World);
+        soundStock = new CopyStock(AudioSource.ClipAtPointTemplate(), 1, World);
     }
 
     private static readonly Color FlashColor = new(1f, 0.66f, 0.22f, 0.92f), SmokeColor = new(0.22f, 0.22f, 0.24f, 0.7f), ScorchColor = new(0.08f, 0.07f, 0.06f, 0.85f);
@@ -103,7 +104,7 @@ public sealed partial class ExplosiveObject : Component, IShotReceiver, IBlastRe
         colliders.Clear();
         Blast.Apply(centre, radius, damage, pushForce, GameObject);
         impacts?.Spawn(centre, Vector3.UnitY, "Untagged");
-        AudioSource.PlayClipAtPoint(GameSounds.Get(GameSounds.GrenadeExplosion), centre);
+        AudioSource.PlayClipAtPoint(soundStock, GameSounds.Get(GameSounds.GrenadeExplosion), centre);
 
         flash = Effect(flashStock, "Blast", centre, FlashColor, unlit: true);
         smoke = Effect(smokeStock, "Smoke", centre + Vector3.UnitY, SmokeColor, unlit: false);
