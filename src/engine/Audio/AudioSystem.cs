@@ -17,8 +17,8 @@ public sealed class AudioSystem : IWorldSystem
 
     internal readonly List<AudioListener> Listeners = new();
 
-    // Voices made with the world rather than when a mission first gets loud.
-    private const int ReadyVoices = 64;
+    /// <summary>Voices made with the system, so the first sounds that overlap in a mission find them ready.</summary>
+    private const int ReadyVoices = 32;
 
     internal AudioSystem(World world)
     {
@@ -83,7 +83,7 @@ public sealed class AudioSystem : IWorldSystem
             if (src.IsDestroyed || !src.IsActiveAndEnabled) v.IsFinished = true;
             if (v.IsFinished)
             {
-                if (v.OnDevice) Guard(device, v, static (d, x) => d.Stop(x));
+                if (v.OnDevice) Guard(device, v, StopCall);
                 voices.RemoveAt(i);
                 src.Forget(v);
                 if (src.DestroyWhenDone && src.Voices.Count == 0) GameObject.Destroy(src.GameObject);
@@ -95,21 +95,21 @@ public sealed class AudioSystem : IWorldSystem
             Mix(v, src, listener);
             if (v.IsHeld)
             {
-                if (v.OnDevice && !v.PausedOnDevice) { v.PausedOnDevice = true; Guard(device, v, static (d, x) => d.Pause(x)); }
+                if (v.OnDevice && !v.PausedOnDevice) { v.PausedOnDevice = true; Guard(device, v, PauseCall); }
                 continue;
             }
             if (!v.OnDevice)
             {
                 v.OnDevice = true;
                 Remember(v);
-                Guard(device, v, static (d, x) => d.Play(x));
+                Guard(device, v, PlayCall);
                 continue;
             }
-            if (v.PausedOnDevice) { v.PausedOnDevice = false; Guard(device, v, static (d, x) => d.Resume(x)); }
-            if (MathF.Abs(v.SentVolume - v.Volume) > 1e-4f) { v.SentVolume = v.Volume; Guard(device, v, static (d, x) => d.SetVolume(x, x.Volume)); }
-            if (MathF.Abs(v.SentPitch - v.Pitch) > 1e-4f) { v.SentPitch = v.Pitch; Guard(device, v, static (d, x) => d.SetPitch(x, x.Pitch)); }
-            if (MathF.Abs(v.SentPan - v.Pan) > 1e-3f) { v.SentPan = v.Pan; Guard(device, v, static (d, x) => d.SetPan(x, x.Pan)); }
-            if (v.SentLoop != v.Loop) { v.SentLoop = v.Loop; Guard(device, v, static (d, x) => d.SetLoop(x, x.Loop)); }
+            if (v.PausedOnDevice) { v.PausedOnDevice = false; Guard(device, v, ResumeCall); }
+            if (MathF.Abs(v.SentVolume - v.Volume) > 1e-4f) { v.SentVolume = v.Volume; Guard(device, v, VolumeCall); }
+            if (MathF.Abs(v.SentPitch - v.Pitch) > 1e-4f) { v.SentPitch = v.Pitch; Guard(device, v, PitchCall); }
+            if (MathF.Abs(v.SentPan - v.Pan) > 1e-3f) { v.SentPan = v.Pan; Guard(device, v, PanCall); }
+            if (v.SentLoop != v.Loop) { v.SentLoop = v.Loop; Guard(device, v, LoopCall); }
         }
         try { device.EndFrame(); }
         catch (Exception e) { world.Log.Exception(e, null, "AudioDevice.EndFrame"); }
@@ -155,6 +155,17 @@ public sealed class AudioSystem : IWorldSystem
             ? (max <= min ? 1f : 1f - (d - min) / (max - min))
             : min / d;
     }
+
+    // The device calls, made with the type: a lambda's delegate is otherwise made the first time
+    // its line runs, which can be mid-mission (the first pause of a sound).
+    private static readonly Action<IAudioDevice, AudioVoice> StopCall = static (d, x) => d.Stop(x);
+    private static readonly Action<IAudioDevice, AudioVoice> PauseCall = static (d, x) => d.Pause(x);
+    private static readonly Action<IAudioDevice, AudioVoice> PlayCall = static (d, x) => d.Play(x);
+    private static readonly Action<IAudioDevice, AudioVoice> ResumeCall = static (d, x) => d.Resume(x);
+    private static readonly Action<IAudioDevice, AudioVoice> VolumeCall = static (d, x) => d.SetVolume(x, x.Volume);
+    private static readonly Action<IAudioDevice, AudioVoice> PitchCall = static (d, x) => d.SetPitch(x, x.Pitch);
+    private static readonly Action<IAudioDevice, AudioVoice> PanCall = static (d, x) => d.SetPan(x, x.Pan);
+    private static readonly Action<IAudioDevice, AudioVoice> LoopCall = static (d, x) => d.SetLoop(x, x.Loop);
 
     private void Guard(IAudioDevice device, AudioVoice v, Action<IAudioDevice, AudioVoice> call)
     {

@@ -90,8 +90,18 @@ public sealed class GameObject : EngineObject
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.GameObject = this;
         components.Add(component);
+        // Renderers and colliders watch their transform once enabled; the room is made now, so an
+        // object first switched on mid-mission (an objective's marker) allocates nothing then.
+        if (component is ITransformWatcher) Transform.ReserveWatchers(WatcherCount());
         World?.Lifecycle.OnComponentAdded(component);
         return component;
+    }
+
+    private int WatcherCount()
+    {
+        int n = 0;
+        for (int i = 0; i < components.Count; i++) if (components[i] is ITransformWatcher) n++;
+        return n;
     }
 
     public T? GetComponent<T>() where T : class

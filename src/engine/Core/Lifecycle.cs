@@ -74,9 +74,9 @@ public sealed class Lifecycle
 
     // Callbacks may re-parent children or add components while a tree is walked, so walks go over
     // snapshots. The snapshots share these buffers (each walk uses the slice it appended) so that
-    // switching objects on and off allocates nothing.
-    private readonly List<Transform> childScratch = new();
-    private readonly List<Component> componentScratch = new();
+    // switching objects on and off allocates nothing; they start with room for a big object tree.
+    private readonly List<Transform> childScratch = new(256);
+    private readonly List<Component> componentScratch = new(256);
 
     private int SnapshotChildren(GameObject g)
     {

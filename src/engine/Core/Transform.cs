@@ -39,6 +39,9 @@ public class Transform : Component
     public Transform GetChild(int index) => children[index];
     internal List<Transform> ChildList => children;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so children added later (a pool of markers) allocate nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }

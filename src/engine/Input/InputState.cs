@@ -14,11 +14,13 @@ namespace Longshot.Engine;
 /// </summary>
 public sealed partial class InputState
 {
-    private readonly HashSet<string> buttonsRaw = new();
-    private readonly HashSet<string> buttonsDevice = new();
-    private readonly HashSet<string> buttonsHeld = new();
-    private readonly HashSet<string> buttonsPrev = new();
-    private readonly HashSet<string> buttonsTapped = new();
+    // Room for every named button and axis from the start, so the first press of each makes nothing.
+    private const int Names = 16;
+    private readonly HashSet<string> buttonsRaw = new(Names);
+    private readonly HashSet<string> buttonsDevice = new(Names);
+    private readonly HashSet<string> buttonsHeld = new(Names);
+    private readonly HashSet<string> buttonsPrev = new(Names);
+    private readonly HashSet<string> buttonsTapped = new(Names);
     private readonly bool[] keysRaw = new bool[128];
     private readonly bool[] keysDevice = new bool[128];
     private readonly bool[] keysHeld = new bool[128];
@@ -29,12 +31,12 @@ public sealed partial class InputState
     private readonly bool[] mouseHeld = new bool[3];
     private readonly bool[] mousePrev = new bool[3];
     private readonly bool[] mouseTapped = new bool[3];
-    private readonly Dictionary<string, float> axesRaw = new();
-    private readonly Dictionary<string, float> axesDevice = new();
-    private readonly Dictionary<string, float> axesLatched = new();
-    private readonly Dictionary<string, float> axesSmoothed = new();
-    private readonly Dictionary<string, float> axesAccum = new();
-    private readonly HashSet<string> buttonsSwallowed = new();
+    private readonly Dictionary<string, float> axesRaw = new(Names);
+    private readonly Dictionary<string, float> axesDevice = new(Names);
+    private readonly Dictionary<string, float> axesLatched = new(Names);
+    private readonly Dictionary<string, float> axesSmoothed = new(Names);
+    private readonly Dictionary<string, float> axesAccum = new(Names);
+    private readonly HashSet<string> buttonsSwallowed = new(Names);
     private readonly bool[] keysSwallowed = new bool[128];
     private readonly bool[] mouseSwallowed = new bool[3];
     private Vector2 mousePositionRaw;

@@ -25,8 +25,10 @@ public sealed partial class Autopilot
     private readonly KnownComponents<ChickenNavMesh> knownChickens = new();
     /// <summary>The soldiers as of the last scan (switched-off ones included; <see cref="Alive"/> skips them).</summary>
     private List<HealthScript> healthScan = [];
-    private readonly List<HitBox> boxScan = new();
-    private readonly Dictionary<HealthScript, HitBox[]> boxesOf = new(64);
+    // Every soldier's hit boxes as first looked at, one run after another in one list (sized for a
+    // full mission up front), so a soldier coming into play adds no array of his own.
+    private readonly List<HitBox> knownBoxes = new(1024);
+    private readonly Dictionary<HealthScript, (int Start, int Count)> boxesOf = new(64);
     /// <summary>Rounds each soldier had fired at the last look: one that fired since, in sight, was seen firing (flash, tracer).</summary>
     private readonly Dictionary<HealthScript, int> roundsSeen = new(64);
     /// <summary>When each soldier was last seen firing.</summary>
@@ -102,8 +104,10 @@ public sealed partial class Autopilot
                 bool current = ReferenceEquals(health, targetHealth);
                 bool firedSince = FiredSinceLastLook(health);
                 bool firing = false;
-                foreach (var box in BoxesOf(health))
+                var (first, count) = BoxesOf(health);
+                for (int b = first; b < first + count; b++)
                 {
+                    var box = knownBoxes[b];
                     if (box.IsDestroyed || !box.GameObject.ActiveInHierarchy) continue;
                     var point = box.Transform.Position;
                     var to = point - eye;
@@ -182,12 +186,13 @@ public sealed partial class Autopilot
         return fired;
     }
 
-    private HitBox[] BoxesOf(HealthScript health)
+    /// <summary>Where the soldier's hit boxes lie in <see cref="knownBoxes"/>.</summary>
+    private (int Start, int Count) BoxesOf(HealthScript health)
     {
         if (boxesOf.TryGetValue(health, out var boxes)) return boxes;
-        boxScan.Clear();
-        health.GameObject.GetComponentsInChildren(boxScan);
-        return boxesOf[health] = boxScan.ToArray();
+        int start = knownBoxes.Count;
+        health.GameObject.GetComponentsInChildren(knownBoxes);
+        return boxesOf[health] = (start, knownBoxes.Count - start);
     }
 
     /// <summary>How far the eye carries before the fog swallows a figure.</summary>

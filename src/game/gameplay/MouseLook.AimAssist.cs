@@ -14,7 +14,8 @@ public sealed partial class MouseLook
     public const float AssistRadius = 5f;
 
     public Camera? displayCamera;
-    public List<GameObject> Targets = [];
+    // Sized for a full mission, so refilling it as soldiers come into play allocates nothing.
+    public List<GameObject> Targets = new(256);
     private bool targetfound;
     private Quaternion targetlook = Quaternion.Identity;
     private Vector3 screenPoint;

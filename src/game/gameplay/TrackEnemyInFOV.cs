@@ -10,7 +10,8 @@ using Longshot.Scenes;
 public sealed class TrackEnemyInFOV : Component
 {
     public Camera? displayCamera;
-    public List<GameObject> Targets = [];
+    // Sized for a full mission, so refilling it as soldiers come into play allocates nothing.
+    public List<GameObject> Targets = new(256);
 
     private GameObject? reported;
 

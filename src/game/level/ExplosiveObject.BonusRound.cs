@@ -23,7 +23,12 @@ public sealed partial class ExplosiveObject
             copy.SetActive(true);
         }
         GameManager.Instance.TaskComplete();
-        Transform.Find(ArrowName)?.GameObject.SetActive(false);
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            // The arrow is looked up by name among the children, without building a path.
+            var child = Transform.GetChild(i);
+            if (child.Name == ArrowName && !child.IsDestroyed) { child.GameObject.SetActive(false); break; }
+        }
         Level.SupplyNotice.Post(World, Level.SupplyNotice.BonusDestroyed);
     }
 }

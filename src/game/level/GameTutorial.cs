@@ -17,6 +17,9 @@ public sealed class GameTutorial : Component
     public GameObject? MsgPanel;
     private bool nextMsg;
     private int x;
+    private readonly WaitForSeconds pause = new(PauseSeconds);
+    private NextMessage? nextMessage;
+    private Coroutine? nextMessageRoutine;
 
     /// <summary>The 1-based number of the instruction now waiting to be acknowledged; 0 while none waits.</summary>
     public int Waiting => nextMsg ? x : 0;
@@ -38,12 +41,13 @@ public sealed class GameTutorial : Component
         MsgPanel?.SetActive(false);
         Instruction[count - 1].SetActive(false);
         nextMsg = false;
-        StartCoroutine(ShowNextMsg(count));
+        nextMessage ??= new NextMessage(this);
+        nextMessage.Restart(count);
+        nextMessageRoutine = StartCoroutine(nextMessage, nextMessageRoutine);
     }
 
-    private IEnumerator ShowNextMsg(int x)
+    private void ShowNextMsg(int x)
     {
-        yield return new WaitForSeconds(PauseSeconds);
         if (x != Instruction.Length)
         {
             MsgPanel?.SetActive(true);
@@ -51,5 +55,41 @@ public sealed class GameTutorial : Component
             nextMsg = true;
         }
         else GameManager.Instance.TaskComplete();
+    }
+
+    /// <summary>
+    /// The pause after an acknowledged instruction, then the next one (or the objective done): one
+    /// routine kept and started again for every instruction, so the tutorial makes none as it runs.
+    /// </summary>
+    private sealed class NextMessage(GameTutorial tutorial) : IEnumerator
+    {
+        private int acknowledged, step;
+
+        public object? Current { get; private set; }
+
+        public void Restart(int count)
+        {
+            acknowledged = count;
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = tutorial.pause;
+                    return true;
+                case 1:
+                    Current = null;
+                    tutorial.ShowNextMsg(acknowledged);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart(acknowledged);
     }
 }

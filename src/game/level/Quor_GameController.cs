@@ -85,6 +85,9 @@ public partial class Quor_GameController : Component
 
     private Level_Data? CurrentData => currentLevel >= 1 && currentLevel <= Levels.Length ? Levels[currentLevel - 1] : null;
 
+    /// <summary>The objectives of the level being played, in order (none outside a level).</summary>
+    public IReadOnlyList<Objectives_Info> LevelObjectives => CurrentData?.Objectives ?? [];
+
     /// <summary>The objective that is current now, if any.</summary>
     public Objectives_Info? CurrentObjective
     {

@@ -7,8 +7,14 @@ using Longshot.Engine;
 public sealed class autodisable : Component
 {
     public const float Seconds = 1f;
+    // Made with the component (and again for a copy), so showing the object mid-mission makes nothing.
+    private Action disable;
 
-    protected override void Start() => Invoke(nameof(Disable), Disable, Seconds);
+    public autodisable() => disable = Disable;
+
+    protected override void OnCloned(Component original) => disable = Disable;
+
+    protected override void Start() => Invoke(nameof(Disable), disable, Seconds);
 
     public void Disable() => GameObject.SetActive(false);
 }

@@ -28,19 +28,18 @@ public sealed class countdown : Component
         StartCoroutine(delay());
     }
 
+    // One routine shows every digit in turn, so the count-down makes no routine per second.
     private IEnumerator delay()
     {
-        if (count <= 0)
+        while (count > 0)
         {
-            sfxmanager?.Startting_sfx();
-            GameObject.SetActive(false);
-            yield return null;
-            yield break;
+            if (timer is not null) timer.Content = count < Digits.Length ? Digits[count] : count.ToString();
+            countdown_sc?.Play();
+            count--;
+            yield return second;
         }
-        if (timer is not null) timer.Content = count < Digits.Length ? Digits[count] : count.ToString();
-        countdown_sc?.Play();
-        count--;
-        yield return second;
-        StartCoroutine(delay());
+        sfxmanager?.Startting_sfx();
+        GameObject.SetActive(false);
+        yield return null;
     }
 }

@@ -15,37 +15,89 @@ public sealed class textTyper : Component
     public GameObject? insText;
     private string textString = "";
     public string instructions = "";
+    private Typing? typing;
+    private Coroutine? routine;
 
     protected override void Start()
     {
         _ = GameManager.Instance;
         textString = instructions;
-        StartCoroutine(ShowStartInstruction());
+        Type();
     }
 
-    private IEnumerator ShowStartInstruction()
+    /// <summary>Types <paramref name="text"/> from now on, as a fresh typer would; what was being typed stops.</summary>
+    public void Retype(string text)
     {
-        var label = insText?.GetComponent<Text>();
-        // Each step's text is made up front, so typing builds no strings while it runs; a label
-        // changed by someone else meanwhile is appended to as it stands.
-        string start = label?.Content ?? "";
-        string[] steps;
-        if (start.Length == 0) steps = TypingSteps.For(textString);
-        else
+        StopAllCoroutines();
+        instructions = textString = text;
+        Type();
+    }
+
+    // The typing routine is kept and started again for every text, so typing makes none as it goes.
+    private void Type()
+    {
+        typing ??= new Typing(this);
+        typing.Begin();
+        routine = StartCoroutine(typing, routine);
+    }
+
+    private sealed class Typing(textTyper typer) : IEnumerator
+    {
+        private Text? label;
+        private string start = "";
+        private string[] steps = [];
+        private int next;
+        private bool begun, finished;
+
+        public object? Current { get; private set; }
+
+        public void Begin()
         {
-            steps = new string[textString.Length];
-            for (int i = 0; i < steps.Length; i++) steps[i] = start + textString[..(i + 1)];
+            label = null;
+            steps = [];
+            next = 0;
+            finished = false;
+            Current = null;
+            begun = false;
         }
-        var wait = CharacterWait;
-        for (int i = 0; i < steps.Length; i++)
+
+        public bool MoveNext()
         {
-            if (label is not null)
+            if (!begun)
             {
-                string before = i == 0 ? start : steps[i - 1];
-                label.Content = label.Content == before ? steps[i] : label.Content + textString[i];
+                begun = true;
+                label = typer.insText?.GetComponent<Text>();
+                // Each step's text is made up front, so typing builds no strings while it runs; a
+                // label changed by someone else meanwhile is appended to as it stands.
+                start = label?.Content ?? "";
+                string text = typer.textString;
+                if (start.Length == 0) steps = TypingSteps.For(text);
+                else
+                {
+                    steps = new string[text.Length];
+                    for (int i = 0; i < steps.Length; i++) steps[i] = start + text[..(i + 1)];
+                }
             }
-            yield return wait;
+            if (next < steps.Length)
+            {
+                int i = next++;
+                if (label is not null)
+                {
+                    string before = i == 0 ? start : steps[i - 1];
+                    label.Content = label.Content == before ? steps[i] : label.Content + typer.textString[i];
+                }
+                Current = CharacterWait;
+                return true;
+            }
+            Current = null;
+            if (!finished)
+            {
+                finished = true;
+                if (typer.insText?.GetComponent<AudioSource>() is { } sound) sound.Enabled = false;
+            }
+            return false;
         }
-        if (insText?.GetComponent<AudioSource>() is { } sound) sound.Enabled = false;
+
+        public void Reset() => Begin();
     }
 }

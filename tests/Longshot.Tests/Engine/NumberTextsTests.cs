@@ -19,13 +19,18 @@ public class NumberTextsTests
         Assert.NotEqual(text, texts.Get(second + 1, first));
     }
 
-    [Fact]
-    public void A_prefixed_number_reads_as_its_concatenation_and_is_kept()
+    [Theory]
+    [InlineData("Grenades ", "", 3, "Grenades 3")]
+    [InlineData("Grenades ", "", 0, "Grenades 0")]
+    [InlineData("Reach the marker  ", " m", 42, "Reach the marker  42 m")]
+    [InlineData("Targets here  ", " m", 1250, "Targets here  1250 m")]
+    public void A_number_with_prefix_and_suffix_reads_as_its_concatenation_and_is_kept(string prefix, string suffix, int number, string expected)
     {
-        var texts = new NumberTexts("Grenades ");
-        Assert.Equal("Grenades 3", texts.Get(3));
-        Assert.Same(texts.Get(3), texts.Get(3));
-        Assert.Equal("Grenades 0", texts.Get(0));
+        var texts = new NumberTexts(prefix, suffix);
+        var text = texts.Get(number);
+        Assert.Equal(expected, text);
+        Assert.Same(text, texts.Get(number));
+        Assert.NotEqual(text, texts.Get(number + 1));
     }
 
     [Fact]

@@ -58,4 +58,34 @@ public class MiniMapTests
         Assert.DoesNotContain(ahead, map.Items);
         _ = far;
     }
+
+    // Objects take their phase (a soldier's breathing) from their world number, so icons made ready
+    // ahead must not use up numbers before they show: each takes the next one as it comes into play.
+    [Fact]
+    public void An_icon_takes_its_world_number_only_when_it_comes_into_play()
+    {
+        using var t = new TestWorld();
+        MiniMap? map = null;
+        MiniMapItem? soldier = null;
+        t.Build(_ =>
+        {
+            var player = new GameObject("Player");
+            var canvas = UiFactory.CreateCanvas("Hud");
+            map = canvas.GameObject.AddComponent<MiniMap>();
+            map.player = player.Transform;
+            map.iconLayer = UiFactory.CreateElement(canvas, "Icons");
+            var o = new GameObject("Soldier");
+            o.Transform.Position = new Vector3(0f, 0f, 20f);
+            soldier = o.AddComponent<MiniMapItem>().Configure(MapIconKind.Soldier, shown: false);
+        });
+        t.Step(2);
+        int before = new GameObject("Before").InstanceId;
+        soldier!.Spot();
+        t.Step();
+        var icon = map!.iconLayer!.GameObject.GetComponentInChildren<Image>()!;
+        Assert.Equal(before + 1, icon.GameObject.InstanceId);
+        Assert.Equal("Icon0", icon.GameObject.Name);
+        Assert.Equal(before + 2, new GameObject("After").InstanceId);
+        Assert.Equal(new Vector2(12f, 12f), icon.GetComponent<RectTransform>()!.SizeDelta);
+    }
 }

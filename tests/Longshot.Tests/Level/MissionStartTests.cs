@@ -167,6 +167,45 @@ public class MissionStartTests
         Assert.Equal(expected.Length - 4 < text.Length, sound!.Enabled);
     }
 
+    // Each new instruction clears the label and is typed from the next frame on, also when it comes
+    // while the last one is still being typed; the typer is kept for the next text.
+    [Fact]
+    public void A_new_instruction_clears_the_label_and_is_typed_from_the_next_frame()
+    {
+        using var t = new TestWorld();
+        Text? source = null, label = null;
+        AudioSource? sound = null;
+        t.Build(_ =>
+        {
+            var canvas = UiFactory.CreateCanvas("Hud");
+            source = UiFactory.CreateText(canvas, "Source", "");
+            label = UiFactory.CreateText(canvas, "Shown", "");
+            sound = label.GameObject.AddComponent<AudioSource>();
+            var typing = new GameObject("Controller").AddComponent<InstructionTyping>();
+            typing.source = source;
+            typing.shown = label.GameObject;
+        });
+        t.Step();
+        var seen = new List<string>();
+        void Frames(int n) { for (int i = 0; i < n; i++) { t.Step(); seen.Add(label!.Content); } }
+
+        source!.Content = "abc";
+        Frames(24);
+        Assert.Equal(["", "a", "a", "a", "a", "a", "a", "ab"], seen[..8]);
+        Assert.Equal("abc", seen[^1]);
+        Assert.False(sound!.Enabled);
+
+        seen.Clear();
+        source.Content = "xyz";
+        Frames(8);
+        source.Content = "pq";
+        Frames(16);
+        Assert.Equal(["", "x", "x", "x", "x", "x", "x", "xy", "", "p"], seen[..10]);
+        Assert.Equal("pq", seen[^1]);
+        Assert.False(sound.Enabled);
+        Assert.Single(label!.GameObject.GetComponents<textTyper>());
+    }
+
     [Theory]
     [InlineData(false, 1f, 4.9f, true)]
     [InlineData(false, 0f, 5.05f, false)]
@@ -186,6 +225,30 @@ public class MissionStartTests
         t.Step();
         t.Seconds(seconds);
         Assert.Equal(stillShown, shown!.ActiveSelf);
+    }
+
+    // A copy hides itself, not the object it was copied from (the hide is bound to each component).
+    [Theory]
+    [InlineData(false, 5.05f)]
+    [InlineData(true, 1.05f)]
+    public void A_copied_self_hiding_object_hides_itself(bool scaled, float seconds)
+    {
+        using var t = new TestWorld();
+        GameObject? template = null, copy = null;
+        t.Build(_ =>
+        {
+            template = new GameObject("Template");
+            if (scaled) template.AddComponent<autodisable>(); else template.AddComponent<TimedObjectDeactivate>();
+            template.SetActive(false);
+        });
+        t.Step();
+        copy = GameObject.Instantiate(template!);
+        copy.SetActive(true);
+        t.Seconds(seconds);
+        Assert.False(copy.ActiveSelf);
+        template!.SetActive(true);
+        t.Step();
+        Assert.True(template.ActiveSelf);
     }
 
     [Theory]

@@ -23,8 +23,16 @@ public sealed class MiniMap : Component
     /// <summary>Whether the map shows (the player's setting); hiding it hides what the map's object holds.</summary>
     public Func<bool>? shownSetting;
 
-    private readonly List<MiniMapItem> items = new();
-    private readonly List<Image> icons = new();
+    // Sized for a full mission, so items joining as soldiers come into play allocate nothing.
+    private readonly List<MiniMapItem> items = new(128);
+    private readonly List<Image> icons = new(IconsReady);
+    // Icons are copied ahead from one template and put into play one by one as more show at once,
+    // numbered in the world at the moment they come in, as a freshly made one would be.
+    private CopyStock? iconStock;
+
+    /// <summary>Icons made ready ahead; beyond them one is made when needed.</summary>
+    private const int IconsReady = 48;
+    private static readonly string[] IconNames = Enumerable.Range(0, IconsReady).Select(i => "Icon" + i).ToArray();
     private bool shown = true;
 
     public IReadOnlyList<MiniMapItem> Items => items;
@@ -41,6 +49,16 @@ public sealed class MiniMap : Component
         var existing = new List<MiniMapItem>();
         World.FindObjectsOfType(existing);
         foreach (var item in existing) Track(item);
+        iconStock = new CopyStock(IconTemplate(), IconsReady, World);
+        iconLayer?.Transform.ReserveChildren(IconsReady);
+    }
+
+    private static GameObject IconTemplate()
+    {
+        var template = GameObject.CreateTemplate("Icon");
+        template.AddComponent(new RectTransform()).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 12f));
+        template.AddComponent(new Image { Color = Color.White, RaycastTarget = false });
+        return template;
     }
 
     protected override void LateUpdate()
@@ -86,10 +104,11 @@ public sealed class MiniMap : Component
     {
         while (icons.Count <= index)
         {
-            var image = UiFactory.CreatePanel(iconLayer!, "Icon" + icons.Count, Color.White);
-            image.RaycastTarget = false;
-            image.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 12f));
-            icons.Add(image);
+            var layer = iconLayer!.Transform;
+            var copy = iconStock?.Take(layer.Position, layer.Rotation, layer) ?? GameObject.Instantiate(IconTemplate(), layer);
+            if (icons.Count < IconNames.Length) copy.Name = IconNames[icons.Count];
+            else copy.Name = "Icon" + icons.Count;
+            icons.Add(copy.GetComponent<Image>()!);
         }
         var icon = icons[index];
         if (!icon.GameObject.ActiveSelf) icon.GameObject.SetActive(true);
