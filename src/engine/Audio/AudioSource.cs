@@ -11,7 +11,16 @@ public enum AudioRolloffMode { Logarithmic, Linear }
 /// </summary>
 public sealed class AudioSource : Component
 {
-    internal readonly List<AudioVoice> Voices = new(4);
+    private const int VoiceRoom = 4;
+    internal readonly List<AudioVoice> Voices = new(VoiceRoom);
+
+    /// <summary>A copy gets the same room for voices as a new source, so its first sound allocates nothing.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        if (Voices.Capacity < VoiceRoom) Voices.Capacity = VoiceRoom;
+    }
+
     private AudioVoice? main;
     private float startOffset;
     private int priority = 128;
@@ -114,6 +123,34 @@ public sealed class AudioSource : Component
         src.Clip = clip;
         src.Volume = volume;
         src.DestroyWhenDone = true;
+        src.Play();
+    }
+
+    /// <summary>The object <see cref="PlayClipAtPoint(AudioClip, System.Numerics.Vector3, float)"/> makes, as a template to stock copies of ahead of play.</summary>
+    public static GameObject ClipAtPointTemplate()
+    {
+        var go = GameObject.CreateTemplate("One shot audio");
+        var src = go.AddComponent<AudioSource>();
+        src.SpatialBlend = 1f;
+        src.DestroyWhenDone = true;
+        return go;
+    }
+
+    /// <summary>
+    /// <see cref="PlayClipAtPoint(AudioClip, System.Numerics.Vector3, float)"/> on a copy from
+    /// <paramref name="ready"/> (a stock of <see cref="ClipAtPointTemplate"/>) while it has one: the
+    /// same object, made ahead.
+    /// </summary>
+    public static void PlayClipAtPoint(CopyStock? ready, AudioClip clip, System.Numerics.Vector3 position, float volume = 1f)
+    {
+        if (ready is not { Count: > 0 } || ready.Template.GetComponent<AudioSource>() is not { DestroyWhenDone: true, SpatialBlend: 1f, PlayOnAwake: false })
+        {
+            PlayClipAtPoint(clip, position, volume);
+            return;
+        }
+        var src = ready.Take(position, System.Numerics.Quaternion.Identity).GetComponent<AudioSource>()!;
+        src.Clip = clip;
+        src.Volume = volume;
         src.Play();
     }
 

@@ -82,6 +82,13 @@ public abstract class Component : EngineObject
     /// nothing else waits on; a handle still running, or another component's, is not reused.
     /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse) => World.Routines.Start(this, routine, reuse);
+
+    /// <summary>
+    /// A finished handle of this component's, to pass as the reuse handle of a later start: made
+    /// ahead (while a scene is built), so even a routine's first start in play allocates nothing.
+    /// </summary>
+    public Coroutine NewRoutineHandle() => new() { Owner = this, IsDone = true };
+
     public void StopCoroutine(Coroutine? routine) { if (routine is not null) World.Routines.Stop(routine); }
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 

@@ -2,11 +2,7 @@ using System.Collections;
 
 namespace Longshot.Engine;
 
-/// <summary>
-/// A running routine; yield it from another routine to wait until it ends. A handle made with
-/// <c>new</c> has run nothing and counts as done: a component can make the handles of its routines
-/// ahead of time and pass them to StartCoroutine to be reused, so starting them in play allocates nothing.
-/// </summary>
+/// <summary>A running routine; yield it from another routine to wait until it ends.</summary>
 public sealed class Coroutine
 {
     // Borrowed from the scheduler's pool while the routine runs, so starting a routine allocates little.
@@ -18,7 +14,7 @@ public sealed class Coroutine
     /// <summary>In the scheduler's running list (a finished routine stays there until the end of the frame).</summary>
     internal bool Scheduled;
 
-    public bool IsDone { get; internal set; } = true;
+    public bool IsDone { get; internal set; }
 }
 
 /// <summary>Waits in scaled time; never ends while the time scale is 0.</summary>

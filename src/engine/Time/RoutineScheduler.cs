@@ -27,9 +27,7 @@ public sealed class RoutineScheduler
 
     internal Coroutine Start(Component owner, IEnumerator routine, Coroutine? reuse)
     {
-        // A handle is taken again only once its routine has left the running list, and never from
-        // another component, so a routine still being wound up cannot be mistaken for the new one.
-        var co = reuse is { IsDone: true, Scheduled: false } && (reuse.Owner is null || ReferenceEquals(reuse.Owner, owner)) ? reuse : new Coroutine();
+        var co = reuse is { IsDone: true, Scheduled: false } && ReferenceEquals(reuse.Owner, owner) ? reuse : new Coroutine();
         co.Owner = owner;
         co.Stack = EmptyStack;
         co.LastStepFrame = -1;

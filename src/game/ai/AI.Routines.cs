@@ -29,7 +29,8 @@ public sealed partial class AI
         public readonly FootstepLoop Footsteps = new(ai);
         public readonly YawLoop Yaw = new(ai);
         // Handles of the routines the soldier starts; a handle still busy is replaced by a new one.
-        public Coroutine Behaviour = new(), Watching = new(), Stepping = new(), Turning = new(), Yawing = new();
+        public Coroutine Behaviour = ai.NewRoutineHandle(), Watching = ai.NewRoutineHandle(), Stepping = ai.NewRoutineHandle(),
+            Turning = ai.NewRoutineHandle(), Yawing = ai.NewRoutineHandle();
     }
 
     /// <summary><see cref="StandWatch"/>: a pass, and after a fight the walk back to the post.</summary>

@@ -19,7 +19,7 @@ public partial class HitBox
     protected override void Awake()
     {
         myRigidBody ??= GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
-        record ??= new FrameRecord(this);
+        FrameRecord();
     }
 
     partial void OnHit(float damage)
@@ -49,79 +49,62 @@ public partial class HitBox
     {
         if (myScript is null) return;
         float d = damageMultiplyer * damage;
-        if (IsActiveAndEnabled) Record(d);
+        if (IsActiveAndEnabled) FrameRecord().Start(d);
         myScript.Damage(d);
     }
 
-    // The record: a hit's damage counts from the hit until the routines' pass of a later frame.
-    // One kept routine per limb takes back, at each pass, what earlier frames recorded, so a
-    // limb hit again and again allocates nothing.
-    private FrameRecord? record;
-    private Coroutine recordRoutine = new();
-
-    private void Record(float d)
-    {
-        record ??= new FrameRecord(this);
-        int frame = Time.FrameCount;
-        if (recordRoutine.IsDone)
-        {
-            // A record stopped with its object keeps what it held, as nothing takes it back.
-            record.Clear(frame);
-            damageTakenThisFrame += d;
-            record.Add(d, frame);
-            recordRoutine = StartCoroutine(record, recordRoutine);
-            return;
-        }
-        damageTakenThisFrame += d;
-        record.Add(d, frame);
-    }
+    // The one-frame records of this hit box, reused once finished; made when the box is made, so a
+    // hit in play starts its record without allocating. More than one runs only when the box is hit
+    // several times within a frame.
+    private List<FrameDamage>? frameRecords;
 
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
-        record = new FrameRecord(this);
-        recordRoutine = new Coroutine();
+        frameRecords = null; // the original's records are the original's: this copy makes its own
+        FrameRecord();
     }
 
-    private sealed class FrameRecord(HitBox box) : IEnumerator
+    private FrameDamage FrameRecord()
     {
-        private float older, latest;
-        private int latestFrame;
+        frameRecords ??= [new FrameDamage(this)];
+        for (int i = 0; i < frameRecords.Count; i++)
+            if (frameRecords[i].Free) return frameRecords[i];
+        var record = new FrameDamage(this);
+        frameRecords.Add(record);
+        return record;
+    }
 
+    /// <summary>
+    /// Adds a blow to <see cref="damageTakenThisFrame"/> and takes it off again one frame later, as a
+    /// routine on the hit box (stopped with the box's routines, like any other).
+    /// </summary>
+    private sealed class FrameDamage(HitBox box) : IEnumerator
+    {
+        private float amount;
+        private int step;
+        private Coroutine handle = box.NewRoutineHandle();
+
+        public bool Free => handle.IsDone;
         public object? Current => null;
 
-        public void Clear(int frame)
+        public void Start(float d)
         {
-            older = latest = 0f;
-            latestFrame = frame;
-        }
-
-        public void Add(float d, int frame)
-        {
-            if (frame != latestFrame)
-            {
-                older += latest;
-                latest = 0f;
-                latestFrame = frame;
-            }
-            latest += d;
+            amount = d;
+            step = 0;
+            handle = box.StartCoroutine(this, handle);
         }
 
         public bool MoveNext()
         {
-            int frame = Time.FrameCount;
-            float due = older;
-            older = 0f;
-            if (latestFrame < frame)
+            switch (step++)
             {
-                due += latest;
-                latest = 0f;
+                case 0: box.damageTakenThisFrame += amount; return true;
+                case 1: box.damageTakenThisFrame -= amount; return false;
+                default: return false;
             }
-            if (due != 0f) box.damageTakenThisFrame -= due;
-            // Runs on while this frame has recorded something still to take back.
-            return latestFrame == frame;
         }
 
-        public void Reset() { }
+        public void Reset() => step = 0;
     }
 }

@@ -35,6 +35,23 @@ public sealed class HitReaction : Component
         enemy = GetComponent<EnemyController>();
         ragdoll = GetComponent<RagdollController>();
         animator = GetComponent<Animator>();
+        SizePose(ragdoll);
+        recover ??= new RecoverRoutine(this);
+        recovery ??= NewRoutineHandle();
+    }
+
+    /// <summary>A copy sizes its pose store as it is made, not at its first stagger in play.</summary>
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        recover = new RecoverRoutine(this);
+        recovery = NewRoutineHandle();
+        SizePose(GetComponent<RagdollController>());
+    }
+
+    private void SizePose(RagdollController? limbs)
+    {
+        if (limbs is not null && pose.Length != limbs.rigidbodies.Length) pose = new (Transform, Vector3, Quaternion)[limbs.rigidbodies.Length];
     }
 
     /// <summary>Staggers away from <paramref name="shotDirection"/>; a second heavy hit while staggering adds nothing.</summary>
@@ -60,7 +77,7 @@ public sealed class HitReaction : Component
         }
         Staggering = true;
         Staggers++;
-        recovery = StartCoroutine(Recover(), recovery);
+        recovery = StartCoroutine(recover!.Begin(), recovery);
     }
 
     /// <summary>Ends a stagger at once without putting the pose back (the soldier died and falls as it is).</summary>
@@ -72,11 +89,10 @@ public sealed class HitReaction : Component
         if (ragdoll is not null) foreach (var b in ragdoll.rigidbodies) b.UseGravity = true;
     }
 
-    private IEnumerator Recover()
+    private void Recover()
     {
-        yield return StaggerWait;
         Staggering = false;
-        if (ragdoll is null) yield break;
+        if (ragdoll is null) return;
         foreach (var b in ragdoll.rigidbodies) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; b.UseGravity = true; }
         ragdoll.DisableRagdoll();
         foreach (var (t, position, rotation) in pose)
@@ -86,5 +102,34 @@ public sealed class HitReaction : Component
             t.LocalRotation = rotation;
         }
         if (animator is not null) animator.Enabled = true;
+    }
+
+    // The recovery as a routine made once per soldier: the stagger's wait, then the pose put back.
+    private RecoverRoutine? recover;
+
+    private sealed class RecoverRoutine(HitReaction owner) : IEnumerator
+    {
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public RecoverRoutine Begin()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0: Current = StaggerWait; return true;
+                case 1: Current = null; owner.Recover(); return false;
+                default: return false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 }

@@ -57,6 +57,8 @@ public sealed partial class BulletTimeController
         if (bullet is not null) Copies.Stock(bullet, 1);
         foreach (var s in bulletTackingSetup) Stock(s?.avaliableTrack, s?.avaliableDolly);
         foreach (var s in enemyTrackingSetup) Stock(s?.avaliableTrack, s?.avaliableDolly);
+        MakeRoomForTracks();
+        FinishWait();
     }
 
     private void Stock(DollyPathController? track, CameraCartController? cart)
@@ -137,20 +139,73 @@ public sealed partial class BulletTimeController
                 timeScaleController?.SlowDownTime();
             }
         }
-        finishRoutine = StartCoroutine(FinishSequence());
-        damageRoutine = StartCoroutine(ApplyDamageWait());
+        finishRoutine = StartCoroutine(finishSteps!.Begin(), finishHandle);
+        damageRoutine = StartCoroutine(damageSteps!.Begin(), damageHandle);
+        finishHandle = finishRoutine;
+        damageHandle = damageRoutine;
     }
 
-    private IEnumerator ApplyDamageWait()
+    // The finish and the held blow's wait, made once and started again for each kill on the
+    // handles of the last one, so a bullet-time kill starts its routines without allocating.
+    private SequenceStep? finishSteps, damageSteps;
+    private Coroutine? finishHandle, damageHandle;
+    private WaitForSecondsRealtime? finishWait;
+    private static readonly WaitForSecondsRealtime NoWait = new(0f);
+
+    private void MakeSteps()
     {
-        yield return new WaitForSecondsRealtime(0f);
-        ApplyHeldDamage();
+        finishSteps = new SequenceStep(this, finish: true);
+        damageSteps = new SequenceStep(this, finish: false);
+        finishHandle = NewRoutineHandle();
+        damageHandle = NewRoutineHandle();
+        finishWait = null;
+        FinishWait();
     }
 
-    private IEnumerator FinishSequence()
+    /// <summary>A copy makes its own routines (the original's would run the original's sequence).</summary>
+    protected override void OnCloned(Component original)
     {
-        yield return new WaitForSecondsRealtime(finishingCameraDuration);
-        FinishNow();
+        base.OnCloned(original);
+        MakeSteps();
+    }
+
+    private WaitForSecondsRealtime FinishWait()
+    {
+        if (finishWait is null || finishWait.Seconds != finishingCameraDuration) finishWait = new WaitForSecondsRealtime(finishingCameraDuration);
+        return finishWait;
+    }
+
+    /// <summary>A real-time wait, then the finish (or the held blow).</summary>
+    private sealed class SequenceStep(BulletTimeController owner, bool finish) : IEnumerator
+    {
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public SequenceStep Begin()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = finish ? owner.FinishWait() : NoWait;
+                    return true;
+                case 1:
+                    Current = null;
+                    if (finish) owner.FinishNow();
+                    else owner.ApplyHeldDamage();
+                    return false;
+                default: return false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 
     /// <summary>The player's skip: straight to the end, with the held blow landed first.</summary>

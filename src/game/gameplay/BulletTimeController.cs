@@ -61,6 +61,8 @@ public sealed partial class BulletTimeController : Component
     protected override void Awake()
     {
         timeScaleController ??= GetComponent<TimeScaleController>();
+        if (finishSteps is null) MakeSteps();
+        MakeRoomForTracks();
     }
 
     protected override void Update()
@@ -98,6 +100,13 @@ public sealed partial class BulletTimeController : Component
         isExplosionRef = isExplosion;
         hitBodyRef = hitBody;
         bodyForceRef = bodyForce;
+    }
+
+    // Room for every track up front, so choosing one in play allocates nothing.
+    private void MakeRoomForTracks()
+    {
+        candidates.EnsureCapacity(bulletTackingSetup.Length);
+        clearTracks.EnsureCapacity(Math.Max(bulletTackingSetup.Length, enemyTrackingSetup.Length));
     }
 
     private void ResetVariables()

@@ -19,6 +19,8 @@ public sealed class MuzzleHandler : Component
         play = Play;
     }
 
+    protected override void Awake() => play ??= Play;
+
     protected override void OnEnable() => InvokeRepeating(nameof(Play), play ??= Play, startDelay, afterDelay);
 
     protected override void OnDisable() => CancelInvoke(nameof(Play));

@@ -80,9 +80,21 @@ public sealed class SniperScopeControl : Component
         if (zoomLabel is not null && zoomTenths != shownZoom)
         {
             shownZoom = zoomTenths;
-            zoomLabel.Content = "×" + (zoomTenths / 10) + "." + (zoomTenths % 10);
+            zoomLabel.Content = ZoomText(zoomTenths);
         }
     }
+
+    // The zoom readouts ("×4.5"), built once per zoom and kept: a scope raised again costs nothing.
+    private static readonly string?[] ZoomTexts = new string?[1000];
+
+    /// <summary>The zoom readout for <paramref name="tenths"/> tenths of magnification.</summary>
+    public static string ZoomText(int tenths)
+    {
+        if (tenths < 0 || tenths >= ZoomTexts.Length) return BuildZoomText(tenths);
+        return ZoomTexts[tenths] ??= BuildZoomText(tenths);
+    }
+
+    private static string BuildZoomText(int tenths) => "×" + (tenths / 10) + "." + (tenths % 10);
 
     private void UpdateBreath(float dt)
     {

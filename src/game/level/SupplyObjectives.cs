@@ -145,6 +145,7 @@ public static class SupplyObjectives
         obj.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * 0.5f, 0f), Size = size });
         e.impacts = GameObject.Find("ImpactEffects")?.GetComponent<ImpactEffects>();
         obj.AddComponent<FloorSnap>();
+        e.PrepareCopies();
         return e;
     }
 

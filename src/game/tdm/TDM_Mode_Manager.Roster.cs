@@ -59,7 +59,7 @@ public partial class TDM_Mode_Manager
         }
         row.Bot = bot;
         bot.Name = row.CallSign;
-        bot.AddComponent<TdmCallSign>().Row = row;
+        (bot.GetComponent<TdmCallSign>() ?? bot.AddComponent<TdmCallSign>()).Row = row;
 
         var routes = team == TdmTeam.Blue ? Routes_MyTeam : Routes_EnemyTeam;
         if (routes.Length > 0 && bot.GetComponent<AI>() is { } ai)

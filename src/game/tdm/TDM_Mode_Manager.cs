@@ -108,8 +108,22 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
     /// </summary>
     public void PrepareBots()
     {
-        if (My_team_soldiers.Length > 0 && My_team_soldiers[0] is { } blue) blueStock = new CopyStock(blue, BotsPerTeam + KillLimit);
-        if (Enemy_team_soldiers.Length > 0 && Enemy_team_soldiers[0] is { } red) redStock = new CopyStock(red, BotsPerTeam + KillLimit);
+        // Each copy carries its call-sign marker from the start (filled in as the bot appears).
+        if (My_team_soldiers.Length > 0 && My_team_soldiers[0] is { } blue)
+        {
+            MarkForCallSign(blue);
+            blueStock = new CopyStock(blue, BotsPerTeam + KillLimit);
+        }
+        if (Enemy_team_soldiers.Length > 0 && Enemy_team_soldiers[0] is { } red)
+        {
+            MarkForCallSign(red);
+            redStock = new CopyStock(red, BotsPerTeam + KillLimit);
+        }
+    }
+
+    private static void MarkForCallSign(GameObject template)
+    {
+        if (template.GetComponent<TdmCallSign>() is null) template.AddComponent<TdmCallSign>();
     }
 
     public void Update_UI()

@@ -53,6 +53,39 @@ public sealed class HitReactionTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_soldier_staggers_and_records_its_hits_on_its_own_limbs_only()
+    {
+        // Both the hit box's one-frame record and the stagger's recovery are kept objects: a copy
+        // must get its own, not go on working on the soldier it was copied from.
+        var copy = GameObject.Instantiate(soldier.GameObject, new Vector3(5f, 0f, 0f), Quaternion.Identity).GetComponent<HealthScript>()!;
+        t.Seconds(1.1f);
+        HitBox ArmOf(HealthScript s) => s.GameObject.GetComponentsInChildren<HitBox>(true).Single(b => b.GameObject.Name == "ArmL");
+        var copyReaction = copy.enemy_body!.GetComponent<HitReaction>()!;
+        var originalReaction = Model.GetComponent<HitReaction>()!;
+
+        ArmOf(copy).Damage(60f, 4f, Vector3.UnitZ);
+        Assert.Equal(36f, ArmOf(copy).damageTakenThisFrame, 3);
+        Assert.Equal(0f, ArmOf(soldier).damageTakenThisFrame);
+        Assert.True(copyReaction.Staggering);
+        Assert.False(originalReaction.Staggering);
+
+        t.Step();
+        Assert.Equal(0f, ArmOf(copy).damageTakenThisFrame, 3);
+        t.Seconds(0.7f);
+        Assert.False(copyReaction.Staggering);
+        Assert.True(copy.enemy_body.GetComponent<Animator>()!.Enabled);
+        Assert.All(copy.rigidbodies, b => Assert.True(b.IsKinematic));
+        Assert.Equal(0, originalReaction.Staggers);
+
+        // The original's own hit boxes and recovery still work after the copy used its own.
+        ArmOf(soldier).Damage(60f, 4f, Vector3.UnitZ);
+        Assert.True(originalReaction.Staggering);
+        t.Seconds(0.7f);
+        Assert.False(originalReaction.Staggering);
+        Assert.Equal(1, copyReaction.Staggers);
+    }
+
+    [Fact]
     public void A_kill_during_a_stagger_drops_the_soldier_as_a_ragdoll_with_gravity()
     {
         Box("ArmL").Damage(60f, 4f, Vector3.UnitZ);

@@ -50,15 +50,28 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_handle_made_ahead_is_taken_but_one_stopped_this_frame_is_not()
+    public void A_handle_made_ahead_carries_the_first_start_and_stays_its_owners()
     {
         var (world, h) = Setup();
-        var ready = new Coroutine();
-        Assert.True(ready.IsDone);
+        var other = new GameObject("other").AddComponent<Host>();
+        var ready = h.NewRoutineHandle();
+        Assert.True(ready.IsDone); // nothing runs on it yet: stopping it stops nothing
+        h.StopCoroutine(ready);
+        Assert.NotSame(ready, other.StartCoroutine(Ticks(other, 1), ready)); // not another component's
+
         var co = h.StartCoroutine(Ticks(h, 1), ready);
         Assert.Same(ready, co);
         Assert.False(co.IsDone);
+        world.Run(3);
+        Assert.True(co.IsDone);
+        Assert.Equal(["t0@1", "end@2"], h.Marks);
+    }
 
+    [Fact]
+    public void A_handle_stopped_this_frame_is_not_taken_so_stopping_it_again_spares_the_restart()
+    {
+        var (world, h) = Setup();
+        var co = h.StartCoroutine(Ticks(h, 1), h.NewRoutineHandle());
         // Stopped, but in the running list until the frame's routines are done: a restart gets a
         // handle of its own, so the old one, stopped again, cannot stop the new routine.
         h.StopCoroutine(co);

@@ -73,6 +73,18 @@ public class LookAndScopeTests
         Assert.Equal(expected, cam.FieldOfView);
     }
 
+    [Theory]
+    [InlineData(10, "×1.0")]
+    [InlineData(45, "×4.5")]
+    [InlineData(120, "×12.0")]
+    [InlineData(999, "×99.9")]
+    [InlineData(1000, "×100.0")] // past the kept range: built each time, the same text
+    public void The_kept_zoom_readout_reads_as_the_magnification(int tenths, string expected)
+    {
+        Assert.Equal(expected, SniperScopeControl.ZoomText(tenths));
+        Assert.Equal(expected, SniperScopeControl.ZoomText(tenths)); // and again, from the kept texts
+    }
+
     [Fact]
     public void Diagonal_input_pushes_no_harder_than_straight_and_looking_down_gives_no_push()
     {

@@ -25,6 +25,46 @@ public sealed partial class ExplosiveObject : Component, IShotReceiver, IBlastRe
 
     public bool Detonated => detonated;
 
+    // The blast's sound, flash, smoke and scorch mark, copied while the scene is built so the blast
+    // in play does no copying (each copy enters the world as a new object would, with the same number).
+    [NotCloned] private CopyStock? flashStock, smokeStock, scorchStock, soundStock;
+
+    // A copy of a readied object makes its effects on the spot, not from its original's stocks.
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        flashStock = smokeStock = scorchStock = soundStock = null;
+    }
+
+    /// <summary>
+    /// Readies the blast's copies; the builder calls it once the object is set up (its radius
+    /// decides the scorch's size). Without it a blast makes its effects on the spot.
+    /// </summary>
+    public void PrepareCopies()
+    {
+        flashStock = new CopyStock(EffectTemplate("Blast", Vector3.One * 1.5f, PrimitiveShape.Sphere, FlashColor, unlit: true), 1, World);
+        smokeStock = new CopyStock(EffectTemplate("Smoke", Vector3.One * 1.5f, PrimitiveShape.Sphere, SmokeColor, unlit: false), 1, World);
+        scorchStock = new CopyStock(EffectTemplate("Scorch", new Vector3(radius * 0.5f, 0.02f, radius * 0.5f), PrimitiveShape.Cylinder, ScorchColor, unlit: false), 1, World);
+        soundStock = new CopyStock(AudioSource.ClipAtPointTemplate(), 1, World);
+    }
+
+    private static readonly Color FlashColor = new(1f, 0.66f, 0.22f, 0.92f), SmokeColor = new(0.22f, 0.22f, 0.24f, 0.7f), ScorchColor = new(0.08f, 0.07f, 0.06f, 0.85f);
+
+    private static GameObject EffectTemplate(string name, Vector3 scale, PrimitiveShape shape, Color color, bool unlit)
+    {
+        var obj = GameObject.CreateTemplate(name);
+        obj.Transform.LocalScale = scale;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Color = color;
+        r.Unlit = unlit;
+        return obj;
+    }
+
+    // The parts switched off when the object goes up, gathered into one list per thread.
+    [ThreadStatic] private static List<MeshRenderer>? rendererScratch;
+    [ThreadStatic] private static List<Collider>? colliderScratch;
+
     public bool TakeShot(WeaponBehavior weapon, in RaycastHit hit, float damage)
     {
         ApplyDamage(damage);
@@ -54,14 +94,20 @@ public sealed partial class ExplosiveObject : Component, IShotReceiver, IBlastRe
     private void Detonate()
     {
         var centre = Transform.Position;
-        foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>()) r.Enabled = false;
-        foreach (var c in GameObject.GetComponentsInChildren<Collider>()) c.Enabled = false;
+        var renderers = rendererScratch ??= new List<MeshRenderer>(16);
+        GameObject.GetComponentsInChildren(renderers);
+        foreach (var r in renderers) r.Enabled = false;
+        renderers.Clear();
+        var colliders = colliderScratch ??= new List<Collider>(16);
+        GameObject.GetComponentsInChildren(colliders);
+        foreach (var c in colliders) c.Enabled = false;
+        colliders.Clear();
         Blast.Apply(centre, radius, damage, pushForce, GameObject);
         impacts?.Spawn(centre, Vector3.UnitY, "Untagged");
-        AudioSource.PlayClipAtPoint(GameSounds.Get(GameSounds.GrenadeExplosion), centre);
+        AudioSource.PlayClipAtPoint(soundStock, GameSounds.Get(GameSounds.GrenadeExplosion), centre);
 
-        flash = Effect("Blast", centre, new Color(1f, 0.66f, 0.22f, 0.92f), unlit: true);
-        smoke = Effect("Smoke", centre + Vector3.UnitY, new Color(0.22f, 0.22f, 0.24f, 0.7f), unlit: false);
+        flash = Effect(flashStock, "Blast", centre, FlashColor, unlit: true);
+        smoke = Effect(smokeStock, "Smoke", centre + Vector3.UnitY, SmokeColor, unlit: false);
         Scorch(centre);
         flashUntil = Time.Now + 0.45f;
         Destroy(flash, 0.45f);
@@ -86,8 +132,9 @@ public sealed partial class ExplosiveObject : Component, IShotReceiver, IBlastRe
         }
     }
 
-    private static GameObject Effect(string name, Vector3 at, Color color, bool unlit)
+    private GameObject Effect(CopyStock? stock, string name, Vector3 at, Color color, bool unlit)
     {
+        if (stock is { Count: > 0 }) return stock.Take(at, Quaternion.Identity);
         var obj = new GameObject(name);
         obj.Transform.Position = at;
         obj.Transform.LocalScale = Vector3.One * 1.5f;
@@ -104,11 +151,18 @@ public sealed partial class ExplosiveObject : Component, IShotReceiver, IBlastRe
         var ground = centre;
         if (Physics.Raycast(centre + Vector3.UnitY * 0.5f, -Vector3.UnitY, out var hit, 4f, KitLayers.RayMask, QueryTriggerInteraction.Ignore))
             ground = hit.Point;
+        var at = ground + Vector3.UnitY * 0.02f;
+        // The disc's size follows the blast radius, which the stock was made for.
+        if (scorchStock is { Count: > 0 } && scorchStock.Template.Transform.LocalScale.X == radius * 0.5f)
+        {
+            scorchStock.Take(at, Quaternion.Identity);
+            return;
+        }
         var mark = new GameObject("Scorch");
-        mark.Transform.Position = ground + Vector3.UnitY * 0.02f;
+        mark.Transform.Position = at;
         mark.Transform.LocalScale = new Vector3(radius * 0.5f, 0.02f, radius * 0.5f);
         var r = mark.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Cylinder;
-        r.Color = new Color(0.08f, 0.07f, 0.06f, 0.85f);
+        r.Color = ScorchColor;
     }
 }

@@ -24,7 +24,17 @@ public sealed class WeaponModel : Component
     private bool shown = true;
     private readonly List<MeshRenderer> renderers = new();
 
-    protected override void Start() => GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+    protected override void Start()
+    {
+        GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        // The flash is switched on and off once now: its parts make their first-wake bookkeeping
+        // here rather than at the first shot in play.
+        if (muzzleFlash is { ActiveSelf: false } f)
+        {
+            f.SetActive(true);
+            f.SetActive(false);
+        }
+    }
 
     public void Fired(bool silent)
     {
