@@ -26,6 +26,20 @@ public sealed class Lifecycle
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>
+    /// Gives the object and component lists room for as much again as the scene was built with, so
+    /// soldiers, effects and drops coming into play never make a list grow (a grown list copies its
+    /// whole array in the frame it happens).
+    /// </summary>
+    internal void MakeRoomForPlay()
+    {
+        objects.EnsureCapacity(2 * objects.Count + 256);
+        live.EnsureCapacity(2 * live.Count + 256);
+        ticking.EnsureCapacity(2 * ticking.Count + 256);
+        pendingStart.EnsureCapacity(256);
+        deferred.EnsureCapacity(256);
+    }
+
     internal void Register(GameObject g)
     {
         g.InstanceId = ++lastInstanceId;
