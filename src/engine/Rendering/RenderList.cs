@@ -17,6 +17,17 @@ public sealed class RenderList
 
     internal void StaticChanged() => StaticVersion++;
 
+    /// <summary>
+    /// Room for as much again as the scene was built with (and a few cameras for a kill cam), so
+    /// what comes into play never makes a list grow mid-frame.
+    /// </summary>
+    internal void MakeRoomForPlay()
+    {
+        renderers.EnsureCapacity(2 * renderers.Count + 256);
+        cameras.EnsureCapacity(2 * cameras.Count + 8);
+        lights.EnsureCapacity(2 * lights.Count + 8);
+    }
+
     internal void Add(MeshRenderer r) { renderers.Add(r); if (r.IsStatic) StaticVersion++; }
     internal void Remove(MeshRenderer r) { renderers.RemoveReference(r); if (r.IsStatic) StaticVersion++; }
     internal void Add(Camera c) { cameras.Add(c); SortCameras(); }

@@ -126,6 +126,7 @@ public sealed class SceneRegistry
         catch (Exception e) { world.Log.Error($"Building scene '{name}' failed: {e}"); }
         finally { world.Lifecycle.EndDeferred(); }
         world.Lifecycle.MakeRoomForPlay();
+        world.Renderables.MakeRoomForPlay();
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -12,7 +12,8 @@ using Longshot.Scenes;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    private static readonly List<VirtualCamera> active = new();
+    // Room for far more than a kill cam switches on at once, so enabling one in play never grows the list.
+    private static readonly List<VirtualCamera> active = new(64);
 
     public int Priority = 10;
     public float FieldOfView = 50f;
