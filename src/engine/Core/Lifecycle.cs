@@ -14,7 +14,8 @@ public sealed class Lifecycle
     private readonly List<Component?> ticking = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<EngineObject> destroyNow = new();
-    private readonly List<(EngineObject target, float due)> destroyLater = new();
+    // Room for the delayed removals a scene has at once (bodies, notices, effects), so the first one made in play allocates nothing.
+    private readonly List<(EngineObject target, float due)> destroyLater = new(64);
     private int deferDepth;
     private readonly List<GameObject> deferred = new();
     private int liveHoles;
