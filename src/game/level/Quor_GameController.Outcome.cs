@@ -156,7 +156,7 @@ public partial class Quor_GameController
     {
         outcomeStarted = true;
         outcomeIsLoss = GameManager.Instance.GameStatus == GameManager.LostStatus;
-        outcomeRoutine = StartCoroutine(LevelStatusRoutine());
+        outcomeRoutine = StartCoroutine(LevelStatusRoutine(), outcomeHandle);
     }
 
     private IEnumerator LevelStatusRoutine()

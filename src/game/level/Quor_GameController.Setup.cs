@@ -12,7 +12,11 @@ public partial class Quor_GameController
 {
     public const int FrameRateInPlay = 300;
 
-    protected override void Awake() => CheckSound();
+    protected override void Awake()
+    {
+        CheckSound();
+        outcomeHandle = NewRoutineHandle();
+    }
 
     protected override void Start()
     {
