@@ -15,15 +15,17 @@ using Raylib_cs;
 /// aim in turns of a second and reports scoped and unscoped frames of the same run side by side.
 /// Prints the frame cost percentiles over the frames after the warm-up, the managed bytes allocated
 /// per frame there and in the worst single frame, the collections, and in the window the draw calls and triangles per frame and
-/// where the frame went. --rehearse plays the mission once unmeasured first, so what a process does
-/// only the first time (code compiled on first use, type caches) is not counted as a frame's cost.
-/// usage: play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window] [--seed S] [--allocations] [--rehearse] [--screenshot FILE]
+/// where the frame went. The mission is first played once unmeasured, as a game that has been
+/// running a while has, so what a process does only the first time (code compiled on first use,
+/// type caches, kept texts made on first need) is not counted as a frame's cost; --cold measures
+/// the very first play instead.
+/// usage: play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window] [--seed S] [--allocations] [--cold] [--screenshot FILE]
 /// </summary>
 public static class PlayBench
 {
     private enum Scope { AsPlayed, Held, Alternating }
 
-    private const string Usage = "usage: play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window] [--seed S] [--allocations] [--rehearse] [--screenshot FILE]";
+    private const string Usage = "usage: play --level N [--scoped | --alternate] [--frames F] [--warmup W] [--window] [--seed S] [--allocations] [--cold] [--screenshot FILE]";
     /// <summary>Frames in each turn of --alternate.</summary>
     private const int Turn = 60;
 
@@ -31,7 +33,7 @@ public static class PlayBench
     {
         int level = 1, frames = 1800, warmup = 120, seed = 5;
         var scope = Scope.AsPlayed;
-        bool window = false, allocations = false, rehearse = false;
+        bool window = false, allocations = false, rehearse = true;
         string? shot = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -46,7 +48,9 @@ public static class PlayBench
                 case "--alternate": scope = Scope.Alternating; break;
                 case "--window": window = true; break;
                 case "--allocations": allocations = true; break;
+                // The rehearsal is the default; the option stays accepted for older scripts.
                 case "--rehearse": rehearse = true; break;
+                case "--cold": rehearse = false; break;
                 default:
                     Console.Error.WriteLine($"play: bad option '{args[i]}'. {Usage}");
                     return 2;
@@ -71,7 +75,7 @@ public static class PlayBench
                 while (run.Index < run.Total && run.Playing) run.Frame(step, null);
             }
             string how = scope switch { Scope.Held => "scoped", Scope.Alternating => "scoped and unscoped in turns", _ => "as the autopilot plays" };
-            run.Report($"play: level {level} ({mission}), {how}, {(window ? "window" : "headless")}, seed {seed}");
+            run.Report($"play: level {level} ({mission}), {how}, {(window ? "window" : "headless")}, seed {seed}, {(rehearse ? "after one unmeasured play" : "cold: the process's first play")}");
             return 0;
         }
         finally

@@ -13,8 +13,8 @@ public sealed class Lifecycle
     // The live components that have a per-frame handler, in the same order; the frame phases walk only these.
     private readonly List<Component?> ticking = new();
     private readonly List<Component> pendingStart = new();
-    private readonly List<EngineObject> destroyNow = new();
-    // Room for the delayed removals a scene has at once (bodies, notices, effects), so the first one made in play allocates nothing.
+    // The destroy queue starts with room for a fight's corpses and effects, so destroying them in play allocates nothing.
+    private readonly List<EngineObject> destroyNow = new(64);
     private readonly List<(EngineObject target, float due)> destroyLater = new(64);
     private int deferDepth;
     private readonly List<GameObject> deferred = new();
@@ -25,6 +25,20 @@ public sealed class Lifecycle
     internal Lifecycle(World world) => this.world = world;
 
     public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>
+    /// Gives the object and component lists room for as much again as the scene was built with, so
+    /// soldiers, effects and drops coming into play never make a list grow (a grown list copies its
+    /// whole array in the frame it happens).
+    /// </summary>
+    internal void MakeRoomForPlay()
+    {
+        objects.EnsureCapacity(2 * objects.Count + 256);
+        live.EnsureCapacity(2 * live.Count + 256);
+        ticking.EnsureCapacity(2 * ticking.Count + 256);
+        pendingStart.EnsureCapacity(256);
+        deferred.EnsureCapacity(256);
+    }
 
     internal void Register(GameObject g)
     {

@@ -101,7 +101,7 @@ internal static class ObjectCloner
     }
 
     /// <summary>
-    /// Own copies of lists, dictionaries, sets and queues (keeping their comparers), with
+    /// Own copies of lists (keeping their room), dictionaries, sets and queues (keeping their comparers), with
     /// references into the copied hierarchy redirected; other objects stay shared.
     /// </summary>
     private static object? CopyCollection(object value, Dictionary<EngineObject, EngineObject> map)
@@ -112,7 +112,9 @@ internal static class ObjectCloner
         if (def == typeof(List<>))
         {
             var list = (IList)value;
-            var clone = (IList)Activator.CreateInstance(type, list.Count)!;
+            // With the template's room, so a list sized up front for play stays so in the copy.
+            int room = Math.Max(list.Count, (int)type.GetProperty("Capacity")!.GetValue(value)!);
+            var clone = (IList)Activator.CreateInstance(type, room)!;
             foreach (var item in list) clone.Add(MapItem(item, map));
             return clone;
         }

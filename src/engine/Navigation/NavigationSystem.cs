@@ -11,7 +11,8 @@ public sealed partial class NavigationSystem : IWorldSystem
 {
     private readonly World world;
     private readonly NavPathfinder pathfinder = new();
-    private readonly List<NavMeshAgent> agents = new();
+    // Room for every soldier of a busy mission, so soldiers arriving in play do not grow it.
+    private readonly List<NavMeshAgent> agents = new(128);
     // Sized for a crowd asking at once, so a fight that starts does not grow it.
     private readonly Queue<NavMeshAgent> requests = new(64);
 

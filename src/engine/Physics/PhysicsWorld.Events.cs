@@ -27,8 +27,8 @@ public sealed partial class PhysicsWorld
     private readonly List<long> staleKeys = new(64);
     private readonly List<PendingEvent> events = new(128);
     private readonly List<PendingEvent> dispatching = new(128);
-    private readonly List<Component> receivers = new();
-    private readonly List<Collider> triggerCandidates = new();
+    private readonly List<Component> receivers = new(64);
+    private readonly List<Collider> triggerCandidates = new(128);
     private int triggerStamp;
     private int contactStamp;
 

@@ -4,8 +4,8 @@ namespace Longshot.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<RaycastHit> hitBuffer = new();
-    private readonly List<Collider> overlapBuffer = new();
+    private readonly List<RaycastHit> hitBuffer = new(64);
+    private readonly List<Collider> overlapBuffer = new(128);
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private enum CastMode : byte { Nearest, All, Buffer }

@@ -6,7 +6,8 @@ public sealed partial class PhysicsWorld
 {
     private const int SolverPasses = 3;
     private const float SleepDelay = 0.5f;
-    private readonly List<Collider> bodyCandidates = new();
+    // Scratch lists of the step and the queries start with room for a crowded fight, so they do not grow in play.
+    private readonly List<Collider> bodyCandidates = new(128);
 
     /// <summary>One fixed step: integrate bodies, then push them out of what they hit.</summary>
     private void Simulate(float dt)

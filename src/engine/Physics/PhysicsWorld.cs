@@ -16,12 +16,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly List<Collider> statics = new();
     private readonly StaticTree tree = new();
     private bool treeDirty;
-    private readonly List<Rigidbody> bodies = new();
-    // Sized for the pairs a fight's ragdolls and weapons set aside, so they do not grow it.
-    private readonly HashSet<long> ignored = new(256);
+    // Sized for a fight's bodies and triggers and the pairs its ragdolls and weapons set aside, so they do not grow.
+    private readonly List<Rigidbody> bodies = new(256);
+    // Set-aside pairs stay when a collider is destroyed (its number is never reused), so in a match
+    // every soldier coming into play adds his; the room lasts a long match.
+    private readonly HashSet<long> ignored = new(4096);
     private readonly DynamicTree moving = new();
     private readonly List<Collider> refreshQueue = new(64);
-    private readonly List<Collider> triggerColliders = new();
+    private readonly List<Collider> triggerColliders = new(128);
     private readonly List<Collider> staticChecks = new(64);
     private static readonly Comparison<Collider> BySlotDescending = static (a, b) => b.Slot.CompareTo(a.Slot);
 

@@ -125,6 +125,7 @@ public sealed class SceneRegistry
         try { registry[index].build(scene); }
         catch (Exception e) { world.Log.Error($"Building scene '{name}' failed: {e}"); }
         finally { world.Lifecycle.EndDeferred(); }
+        world.Lifecycle.MakeRoomForPlay();
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -21,7 +21,14 @@ public sealed class InvokeScheduler
     // Finished entries are kept for the next call, so a call scheduled again and again allocates nothing.
     private readonly Stack<Entry> free = new(128);
 
-    internal InvokeScheduler(World world) => this.world = world;
+    /// <summary>Entries made with the scheduler, so soldiers arriving in a fight find them ready.</summary>
+    private const int ReadyEntries = 64;
+
+    internal InvokeScheduler(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < ReadyEntries; i++) free.Push(new Entry());
+    }
 
     internal void Schedule(Component owner, string name, Action call, float delay, float rate)
     {

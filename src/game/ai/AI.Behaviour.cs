@@ -45,57 +45,62 @@ public sealed partial class AI
     private float DistanceTo(Vector3 p) => Vector3.Distance(p, myTransform!.Position);
 
     /// <summary>Holds the post, follows the player, or carries out a move order.</summary>
-    public IEnumerator StandWatch()
-    {
-        while (true)
-        {
-            if (huntPlayer)
-            {
-                SpawnNPC();
-                yield break;
-            }
-            UpdateRange();
-            SetUpCollisions();
-            CanSeeTarget();
-            if (EngageTest)
-            {
-                yield return AttackTarget();
-                // Drawn off by a fight: back all the way to the post, not just near it, so the guard
-                // stands where it was placed to be seen, not wherever the chase left it.
-                returnStartedAt = Time.Now;
-                returnToPostUntil = returnStartedAt + PostReturnSeconds;
-            }
-            else SearchRegistry();
+    public IEnumerator StandWatch() => Kit.Watch.Begin();
 
-            if (attackTime < Time.Now)
-            {
-                if (!followPlayer || orderedMove)
-                {
-                    if (DistanceTo(startPosition) > (ReturningToPost() ? PostReach : pickNextDestDist))
-                    {
-                        speedAmt = orderedMove ? runSpeed : walkSpeed;
-                        InitializeAnim();
-                        TravelToPoint(startPosition);
-                        yield return PassEnd();
-                        continue;
-                    }
-                    if (!followPlayer)
-                    {
-                        Stop();
-                        yield return PassEnd();
-                        continue;
-                    }
-                }
-                if (!orderedMove && playerTransform is not null && DistanceTo(playerTransform.Position) > pickNextDestDist)
-                {
-                    FollowSpeed();
-                    InitializeAnim();
-                    TravelTowards(playerTransform.Position);
-                }
-                else Stop();
-            }
-            yield return PassEnd();
+    /// <summary>One pass of <see cref="StandWatch"/> up to the fight, if there is one to join.</summary>
+    private Pass WatchPass()
+    {
+        if (huntPlayer)
+        {
+            SpawnNPC();
+            return Pass.End;
         }
+        UpdateRange();
+        SetUpCollisions();
+        CanSeeTarget();
+        if (EngageTest) return Pass.Attack;
+        SearchRegistry();
+        WatchMove();
+        return Pass.Wait;
+    }
+
+    /// <summary>
+    /// After a fight: back all the way to the post, not just near it, so the guard stands where it was
+    /// placed to be seen, not wherever the chase left it.
+    /// </summary>
+    private void AfterWatchFight()
+    {
+        returnStartedAt = Time.Now;
+        returnToPostUntil = returnStartedAt + PostReturnSeconds;
+        WatchMove();
+    }
+
+    /// <summary>The end of a watch pass: to the post, after the player, or standing still.</summary>
+    private void WatchMove()
+    {
+        if (attackTime >= Time.Now) return;
+        if (!followPlayer || orderedMove)
+        {
+            if (DistanceTo(startPosition) > (ReturningToPost() ? PostReach : pickNextDestDist))
+            {
+                speedAmt = orderedMove ? runSpeed : walkSpeed;
+                InitializeAnim();
+                TravelToPoint(startPosition);
+                return;
+            }
+            if (!followPlayer)
+            {
+                Stop();
+                return;
+            }
+        }
+        if (!orderedMove && playerTransform is not null && DistanceTo(playerTransform.Position) > pickNextDestDist)
+        {
+            FollowSpeed();
+            InitializeAnim();
+            TravelTowards(playerTransform.Position);
+        }
+        else Stop();
     }
 
     /// <summary>How near its post a guard coming back from a fight stops, metres.</summary>
@@ -130,215 +135,199 @@ public sealed partial class AI
     }
 
     /// <summary>Walks the waypoint route back and forth (or once), following or obeying orders on the way.</summary>
-    public IEnumerator Patrol()
+    public IEnumerator Patrol() => Kit.Patrol.Begin();
+
+    /// <summary>Hands the soldier over to <see cref="StandWatch"/>, on its own routine.</summary>
+    private void StartWatch() => Kit.Watching = StartCoroutine(StandWatch(), Kit.Watching);
+
+    /// <summary>One pass of <see cref="Patrol"/>: on to the next waypoint, into a fight, or over to the watch.</summary>
+    private Pass PatrolPass()
     {
-        while (true)
+        if (huntPlayer)
         {
-            if (huntPlayer)
-            {
-                SpawnNPC();
-                yield break;
-            }
-            if (curWayPoint == null || waypointGroup == null)
-            {
-                StartCoroutine(StandWatch());
-                yield break;
-            }
-            var w = curWayPoint.Position;
-            float d = DistanceTo(w);
-            var route = waypointGroup.wayPoints;
-            int i = route.IndexOf(curWayPoint);
-            int n = route.Count;
+            SpawnNPC();
+            return Pass.End;
+        }
+        if (curWayPoint == null || waypointGroup == null)
+        {
+            StartWatch();
+            return Pass.End;
+        }
+        var w = curWayPoint.Position;
+        float d = DistanceTo(w);
+        var route = waypointGroup.wayPoints;
+        int i = route.IndexOf(curWayPoint);
+        int n = route.Count;
 
-            if ((patrolOnce && i == n - 1) || n == 1)
+        if ((patrolOnce && i == n - 1) || n == 1)
+        {
+            if (d < pickNextDestDist)
             {
-                if (d < pickNextDestDist)
-                {
-                    speedAmt = 0f;
-                    startPosition = w;
-                    StartCoroutine(StandWatch());
-                    yield break;
-                }
+                speedAmt = 0f;
+                startPosition = w;
+                StartWatch();
+                return Pass.End;
             }
-            else if (d < pickNextDestDist)
-            {
-                curWayPoint = PickNextWaypoint(curWayPoint, i);
-                if (spawned) walkOnPatrol = true;
-            }
+        }
+        else if (d < pickNextDestDist)
+        {
+            curWayPoint = PickNextWaypoint(curWayPoint, i);
+            if (spawned) walkOnPatrol = true;
+        }
 
-            UpdateRange();
-            SetUpCollisions();
-            CanSeeTarget();
-            if (EngageTest)
-            {
-                yield return AttackTarget();
-                yield return PassWait;
-                continue;
-            }
-            SearchRegistry();
-            if (attackTime >= Time.Now)
-            {
-                yield return PassWait;
-                continue;
-            }
+        UpdateRange();
+        SetUpCollisions();
+        CanSeeTarget();
+        if (EngageTest) return Pass.Attack;
+        SearchRegistry();
+        if (attackTime >= Time.Now) return Pass.Wait;
 
-            if (orderedMove && !followPlayer)
+        if (orderedMove && !followPlayer)
+        {
+            if (DistanceTo(startPosition) > pickNextDestDist)
             {
-                if (DistanceTo(startPosition) > pickNextDestDist)
-                {
-                    speedAmt = runSpeed;
-                    TravelToPoint(startPosition);
-                }
-                else
-                {
-                    Stop();
-                    StartCoroutine(StandWatch());
-                    yield break;
-                }
-            }
-            else if (!orderedMove && followPlayer && playerTransform is not null)
-            {
-                if (DistanceTo(playerTransform.Position) > pickNextDestDist)
-                {
-                    FollowSpeed();
-                    TravelTowards(playerTransform.Position);
-                }
-                else Stop();
+                speedAmt = runSpeed;
+                TravelToPoint(startPosition);
             }
             else
             {
-                speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
-                TravelToPoint(w);
+                Stop();
+                StartWatch();
+                return Pass.End;
             }
-            yield return PassWait;
         }
+        else if (!orderedMove && followPlayer && playerTransform is not null)
+        {
+            if (DistanceTo(playerTransform.Position) > pickNextDestDist)
+            {
+                FollowSpeed();
+                TravelTowards(playerTransform.Position);
+            }
+            else Stop();
+        }
+        else
+        {
+            speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
+            TravelToPoint(w);
+        }
+        return Pass.Wait;
     }
 
     /// <summary>Pursues, turns to and engages the current target until it is gone, out of range or lost.</summary>
-    public IEnumerator AttackTarget()
+    public IEnumerator AttackTarget() => Kit.Attack.Begin();
+
+    /// <summary>The first second of a level the attack loop waits before each pass.</summary>
+    private bool LevelJustLoaded => Time.TimeSinceLevelLoad < 1f;
+
+    /// <summary>One pass of <see cref="AttackTarget"/> after the load wait: chase, turn, fire, or give up.</summary>
+    private Pass AttackPass()
     {
-        while (true)
+        if (!HasTarget || (TargetAIComponent is not null && !AiEnabled(TargetAIComponent) && !huntPlayer))
         {
-            if (Time.TimeSinceLevelLoad < 1f) yield return LoadWait;
+            heardPlayer = heardTarget = damaged = false;
+            TargetAIComponent = null;
+            timeout = 0f;
+            return Pass.End;
+        }
 
-            if (!HasTarget || (TargetAIComponent is not null && !AiEnabled(TargetAIComponent) && !huntPlayer))
-            {
-                heardPlayer = heardTarget = damaged = false;
-                TargetAIComponent = null;
-                timeout = 0f;
-                yield break;
-            }
+        float now = Time.Now;
+        if (now > lastTauntTime + tauntDelay && World.Random.Value < tauntChance &&
+            (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
+            PlayVocal(tauntSnds, tauntVol);
+        if (!alertTaunt && alertSnds.Length > 0)
+        {
+            PlayVocal(alertSnds, alertVol);
+            alertTaunt = true;
+        }
 
-            float now = Time.Now;
-            if (now > lastTauntTime + tauntDelay && World.Random.Value < tauntChance &&
-                (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
-                PlayVocal(tauntSnds, tauntVol);
-            if (!alertTaunt && alertSnds.Length > 0)
-            {
-                PlayVocal(alertSnds, alertVol);
-                alertTaunt = true;
-            }
-
-            float dist = DistanceTo(target!.Position);
-            if (huntPlayer)
+        float dist = DistanceTo(target!.Position);
+        if (huntPlayer)
+        {
+            InitializeAnim();
+            target = playerTransform;
+            speedAmt = runSpeed;
+            if (playerTransform is not null) TravelTowards(playerTransform.Position);
+        }
+        else
+        {
+            if (heardPlayer && TargetIsPlayerOrLean)
             {
                 InitializeAnim();
-                target = playerTransform;
                 speedAmt = runSpeed;
-                if (playerTransform is not null) TravelTowards(playerTransform.Position);
+                SearchTarget(target.Position);
+            }
+            if (heardTarget)
+            {
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SearchTarget(target.Position);
+            }
+            if (dist > attackRangeAmt)
+            {
+                target = null;
+                speedAmt = walkSpeed;
+                return Pass.End;
+            }
+        }
+        if (!HasTarget) return Pass.Wait;
+
+        lastVisibleTargetPosition = pursueTarget && LeanTransform is { } lean
+            ? lean.Position
+            : target!.Position + target.Up * targetEyeHeight;
+        CanSeeTarget();
+
+        if (targetVisible && HasTarget)
+        {
+            timeout = Time.Now + AlertTime;
+            if (dist > shootRange)
+            {
+                if (!huntPlayer) SearchTarget(target!.Position);
             }
             else
             {
-                if (heardPlayer && TargetIsPlayerOrLean)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget(target.Position);
-                }
-                if (heardTarget)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget(target.Position);
-                }
-                if (dist > attackRangeAmt)
-                {
-                    target = null;
-                    speedAmt = walkSpeed;
-                    yield break;
-                }
+                if (!turning) StartAttackTurn(lastVisibleTargetPosition, 20f, 2f);
+                speedAmt = 0f;
+                SetSpeed(0f);
+                if (agent is not null && !movementHeld) agent.Speed = 0f;
             }
-            if (!HasTarget)
-            {
-                yield return PassEnd();
-                continue;
-            }
+            InitializeAnim();
+            speedAmt = runSpeed;
 
-            lastVisibleTargetPosition = pursueTarget && LeanTransform is { } lean
-                ? lean.Position
-                : target!.Position + target.Up * targetEyeHeight;
-            CanSeeTarget();
-
-            if (targetVisible && HasTarget)
+            var v = lastVisibleTargetPosition - EyePoint;
+            v.Y = 0f;
+            float a = MathUtil.Angle(v, myTransform!.Forward);
+            if (dist < shootRange && a < shootAngle)
             {
-                timeout = Time.Now + AlertTime;
-                if (dist > shootRange)
-                {
-                    if (!huntPlayer) SearchTarget(target!.Position);
-                }
-                else
-                {
-                    if (!turning) StartAttackTurn(lastVisibleTargetPosition, 20f, 2f);
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    if (agent is not null && !movementHeld) agent.Speed = 0f;
-                }
-                InitializeAnim();
-                speedAmt = runSpeed;
-
-                var v = lastVisibleTargetPosition - EyePoint;
-                v.Y = 0f;
-                float a = MathUtil.Angle(v, myTransform!.Forward);
-                if (dist < shootRange && a < shootAngle)
-                {
-                    if (attackFinished)
-                    {
-                        yield return Shoot();
-                        yield return PassEnd();
-                        continue;
-                    }
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    HaltAgent();
-                }
+                if (attackFinished) return Pass.Shoot;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                HaltAgent();
             }
-            else if (!huntPlayer && attackFinished)
-            {
-                if (timeout <= Time.Now)
-                {
-                    heardTarget = heardPlayer = alertTaunt = false;
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    HaltAgent();
-                    target = null;
-                    yield break;
-                }
-                InitializeAnim();
-                speedAmt = runSpeed;
-                SetSpeed(runSpeed);
-                SearchTarget(target!.Position);
-            }
-            yield return PassEnd();
         }
+        else if (!huntPlayer && attackFinished)
+        {
+            if (timeout <= Time.Now)
+            {
+                heardTarget = heardPlayer = alertTaunt = false;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                HaltAgent();
+                target = null;
+                return Pass.End;
+            }
+            InitializeAnim();
+            speedAmt = runSpeed;
+            SetSpeed(runSpeed);
+            SearchTarget(target!.Position);
+        }
+        return Pass.Wait;
     }
 
     /// <summary>
     /// One shot sequence: stop, raise the rifle, wait, fire, rest, back to idle. Each soldier reuses
     /// one sequence object, so firing allocates nothing; a soldier runs one shot at a time.
     /// </summary>
-    public IEnumerator Shoot() => (shotSequence ??= new ShotSequence(this)).Begin();
-
-    private ShotSequence? shotSequence;
+    public IEnumerator Shoot() => Kit.Shot.Begin();
 
     private void RaiseForShot()
     {

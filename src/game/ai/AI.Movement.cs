@@ -165,17 +165,14 @@ public sealed partial class AI
         turning = false;
     }
 
-    private TurnSequence? turnSequence;
-    private Coroutine? turnRoutine;
-
     /// <summary>
     /// The turn the attack loop starts again and again, on a reused routine so it allocates
     /// nothing. Only started while no turn runs.
     /// </summary>
     private void StartAttackTurn(Vector3 position, float rotationSpeed, float turnTimer)
     {
-        var turn = (turnSequence ??= new TurnSequence(this)).Begin(position, rotationSpeed, turnTimer);
-        turnRoutine = StartCoroutine(turn, turnRoutine);
+        var turn = Kit.Turn.Begin(position, rotationSpeed, turnTimer);
+        Kit.Turning = StartCoroutine(turn, Kit.Turning);
     }
 
     /// <summary><see cref="RotateTowards"/> while attacking, as a restartable routine.</summary>
@@ -208,36 +205,31 @@ public sealed partial class AI
     }
 
     /// <summary>Every frame: eases the model's yaw towards the moving or the standing offset.</summary>
-    public IEnumerator UpdateModelYaw()
+    public IEnumerator UpdateModelYaw() => Kit.Yaw;
+
+    private void YawPass()
     {
-        while (true)
-        {
-            float want = stepInterval > 0f ? movingYaw : idleYaw;
-            yawAmt = MathUtil.MoveTowards(yawAmt, want, 180f * Time.DeltaTime);
-            if (objectWithAnims is not null) objectWithAnims.LocalRotation = MathUtil.Euler(0f, yawAmt, 0f);
-            yield return null;
-        }
+        float want = stepInterval > 0f ? movingYaw : idleYaw;
+        yawAmt = MathUtil.MoveTowards(yawAmt, want, 180f * Time.DeltaTime);
+        if (objectWithAnims is not null) objectWithAnims.LocalRotation = MathUtil.Euler(0f, yawAmt, 0f);
     }
 
     /// <summary>Plays a footstep every <see cref="stepInterval"/> seconds while moving.</summary>
-    public IEnumerator PlayFootSteps()
+    public IEnumerator PlayFootSteps() => Kit.Footsteps;
+
+    /// <summary>Plays a footstep if moving; returns what to wait on before the next.</summary>
+    private object? FootstepPass()
     {
-        while (true)
+        if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx is not null)
         {
-            if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx is not null)
-            {
-                footstepsFx.Pitch = 1f;
-                footstepsFx.Volume = footStepVol;
-                footstepsFx.Clip = footSteps[World.Random.Range(0, footSteps.Length)];
-                footstepsFx.PlayOneShot(footstepsFx.Clip);
-            }
-            if (stepInterval > 0f)
-            {
-                stepWaitUntil = Time.Now + stepInterval;
-                yield return stepWait;
-            }
-            else yield return null;
+            footstepsFx.Pitch = 1f;
+            footstepsFx.Volume = footStepVol;
+            footstepsFx.Clip = footSteps[World.Random.Range(0, footSteps.Length)];
+            footstepsFx.PlayOneShot(footstepsFx.Clip);
         }
+        if (stepInterval <= 0f) return null;
+        stepWaitUntil = Time.Now + stepInterval;
+        return stepWait;
     }
 
     private float stepWaitUntil;

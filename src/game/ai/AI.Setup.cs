@@ -68,6 +68,9 @@ public sealed partial class AI
         attackRangeAmt = attackRange;
         SetAnimState(0);
         shotRestWait ??= new WaitUntil(() => Time.Now >= shotRestUntil);
+        // The footstep wait and the routines are made as the soldier wakes (while the level is built), not on first use in play.
+        _ = stepWait;
+        _ = Kit;
 
         if (!spawned) SpawnNPC();
     }
@@ -96,12 +99,13 @@ public sealed partial class AI
         colliderScan.Clear();
     }
 
-    /// <summary>A copy waits between shots and steps on waits of its own, made with the copy rather than when it first wakes.</summary>
+    /// <summary>A copy waits between shots and steps, and runs its routines, on objects of its own, made with the copy rather than when it first wakes.</summary>
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
         shotRestWait = new WaitUntil(() => Time.Now >= shotRestUntil);
         stepWaitCache = new WaitUntil(() => Time.Now >= stepWaitUntil);
+        kit = new RoutineKit(this);
     }
 
     private AudioSource AddVoice(float volume)
@@ -133,8 +137,9 @@ public sealed partial class AI
             return;
         }
         spawnTime = Time.Now;
-        StartCoroutine(PlayFootSteps());
-        if (!ReferenceEquals(objectWithAnims, myTransform)) StartCoroutine(UpdateModelYaw());
+        var own = Kit;
+        own.Stepping = StartCoroutine(PlayFootSteps(), own.Stepping);
+        if (!ReferenceEquals(objectWithAnims, myTransform)) own.Yawing = StartCoroutine(UpdateModelYaw(), own.Yawing);
 
         if (huntPlayer)
         {
@@ -144,7 +149,7 @@ public sealed partial class AI
             if (playerTransform is not null)
                 lastVisibleTargetPosition = playerTransform.Position + playerTransform.Up * targetEyeHeight;
             attackRange = 2048f;
-            StartCoroutine(AttackTarget());
+            own.Behaviour = StartCoroutine(AttackTarget(), own.Behaviour);
             speedAmt = runSpeed;
             if (playerTransform is not null) TravelToPoint(playerTransform.Position);
             return;
@@ -157,11 +162,11 @@ public sealed partial class AI
             speedAmt = runSpeed;
             startPosition = first.Position;
             TravelToPoint(first.Position);
-            StartCoroutine(Patrol());
+            own.Behaviour = StartCoroutine(Patrol(), own.Behaviour);
             return;
         }
         TravelToPoint(startPosition);
-        StartCoroutine(StandWatch());
+        own.Behaviour = StartCoroutine(StandWatch(), own.Behaviour);
     }
 
     private Transform? FirstWaypoint()

@@ -96,9 +96,10 @@ public sealed class EnemySpawner : Component, IEnemySpawnerObjective
         }
     }
 
-    /// <summary>Copies the soldiers of both batches ahead of time; call once the template is complete.</summary>
+    /// <summary>Copies the soldiers of both batches, and makes the spawn point deal, ahead of time; call once the template and the points are complete.</summary>
     public void PrepareCopies()
     {
+        if (pointOrder.Length != Transforms.Length) pointOrder = new int[Transforms.Length];
         if (Enemies.Length == 1 && Enemies[0] is { } template && EnemySpawnCount > 0) stock = new CopyStock(template, 2 * EnemySpawnCount);
     }
 

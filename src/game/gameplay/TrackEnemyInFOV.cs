@@ -28,6 +28,18 @@ public sealed class TrackEnemyInFOV : Component
         World.FindAllByTag("Enemy", Targets);
     }
 
+    // The "Target Found" line for each soldier name, made once, so a target coming into view builds no text.
+    private static readonly Dictionary<string, string> foundLines = new();
+
+    private static string FoundLine(string name)
+    {
+        lock (foundLines)
+        {
+            if (!foundLines.TryGetValue(name, out var line)) foundLines[name] = line = LogTexts.TargetFound + name;
+            return line;
+        }
+    }
+
     protected override void Update()
     {
         if (Targets.Count == 0) return;
@@ -43,7 +55,7 @@ public sealed class TrackEnemyInFOV : Component
             return;
         }
         // Logged when the target comes into view, not on every frame it stays there.
-        if (reported != target) Debug.Log(LogTexts.TargetFound + target.Name);
+        if (reported != target) Debug.Log(FoundLine(target.Name));
         reported = target;
         var to = target.Transform.Position - Transform.Position;
         if (to.LengthSquared() < 1e-8f) return;

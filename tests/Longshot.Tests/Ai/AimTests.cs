@@ -23,6 +23,20 @@ public class AimTests
         Assert.True(rifle.AimError(50f, 10f, sweep, ownSpeed, shaken) < error, "settling narrows every kind of error");
     }
 
+    // A soldier keeps its routines with it; a copy of one that has already fought must run routines
+    // of its own, not go on stepping the original's.
+    [Fact]
+    public void A_copy_of_a_soldier_that_has_fought_fires_on_its_own()
+    {
+        using var w = new SoldierWorld();
+        var ai = w.Soldier(new Vector3(1, 0, 30), configure: a => { a.standWatch = true; a.attackRange = 60f; a.shootRange = 60f; });
+        Assert.True(w.Game.StepUntil(() => ai.NPCAttackComponent!.shotsFired >= 1, 30f), "the original should fire at the player");
+        var copy = GameObject.Instantiate(ai.GameObject, new Vector3(-1, 0, 30), ai.Transform.Rotation).GetComponent<AI>()!;
+        GameObject.Destroy(ai.GameObject);
+        Assert.True(w.Game.StepUntil(() => copy.NPCAttackComponent!.shotsFired > ai.NPCAttackComponent!.shotsFired, 30f), "the copy should fire");
+        Assert.Same(copy, copy.NPCAttackComponent!.AIComponent);
+    }
+
     [Fact]
     public void Aim_settles_over_unbroken_sight_across_shots_and_starts_over_when_the_target_hides()
     {

@@ -68,6 +68,22 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_handle_stopped_this_frame_is_not_taken_so_stopping_it_again_spares_the_restart()
+    {
+        var (world, h) = Setup();
+        var co = h.StartCoroutine(Ticks(h, 1), h.NewRoutineHandle());
+        // Stopped, but in the running list until the frame's routines are done: a restart gets a
+        // handle of its own, so the old one, stopped again, cannot stop the new routine.
+        h.StopCoroutine(co);
+        var restarted = h.StartCoroutine(Ticks(h, 1), co);
+        Assert.NotSame(co, restarted);
+        h.StopCoroutine(co);
+        world.Run(3);
+        Assert.True(restarted.IsDone);
+        Assert.Equal(["t0@1", "t0@1", "end@2"], h.Marks);
+    }
+
+    [Fact]
     public void First_step_runs_inside_start_and_null_waits_one_frame()
     {
         var (world, h) = Setup();

@@ -12,6 +12,8 @@ public class TemplateTests
         public GameObject? Target;
         public Gun? Partner;
         public List<Vector3> Waypoints = new();
+        /// <summary>Sized for play up front; the copy must not start with less room.</summary>
+        public List<int> Hits = new(16);
         public Transform[] Parts = [];
         public Dictionary<string, int> Counts = new();
         public HashSet<string> Flags = new();
@@ -68,6 +70,7 @@ public class TemplateTests
         Assert.Same(cg, cg.Partner!.Partner);
         Assert.Same(copy.Transform.GetChild(0), cg.Parts[0]);
         Assert.Same(outside.Transform, cg.Parts[1]);
+        Assert.True(cg.Hits.Capacity >= 16, "a copied list keeps the template's room, so filling it in play allocates nothing");
 
         // Fields and collections are the copy's own.
         cg.Ammo = 3;

@@ -17,7 +17,8 @@ public sealed class NPCRegistry : Component
 {
     public const string ObjectName = "NPC Manager";
 
-    public List<AI> Npcs = new();
+    // Room for every soldier of a busy mission, so soldiers arriving with a fight do not grow it.
+    public List<AI> Npcs = new(128);
 
     public void Register(AI npc)
     {
