@@ -146,6 +146,14 @@ public partial class Quor_GameController
     // The "killed/to kill" label, kept per pair so a kill redraws it without building text.
     private static readonly NumberPairTexts KillLabelTexts = new("/");
 
+    /// <summary>Makes the kill label's texts for every count up to the target (and a few past it) before play.</summary>
+    private static void PrepareKillLabels(int toKill)
+    {
+        for (int killed = 0; killed <= toKill + KillLabelsPast; killed++) KillLabelTexts.Get(killed, toKill);
+    }
+
+    private const int KillLabelsPast = 8;
+
     public void Update_Kill_Score_normal_mode()
     {
         var state = GameManager.Instance;

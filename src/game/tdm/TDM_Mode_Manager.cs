@@ -73,6 +73,8 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
         Invoke(nameof(find_sfx_manager), find_sfx_manager, 0.1f);
         InvokeRepeating(nameof(play_random_sfx_tdm), play_random_sfx_tdm, RandomLineFirst, RandomLineInterval);
         TDM_Score_HUD?.SetActive(true);
+        // The scores a match can show, made before play (the bots fight on past the limit once it is decided).
+        for (int k = 0; k <= KillLimit * 2; k++) ScoreTexts.Get(k);
         StartPlayer();
     }
 
