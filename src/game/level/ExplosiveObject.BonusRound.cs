@@ -12,6 +12,11 @@ public sealed partial class ExplosiveObject
 
     public bool BonusRound_object;
     public GameObject? Point_particle;
+    /// <summary>
+    /// Copies of <see cref="Point_particle"/> readied with the scene (one per bonus object of a set,
+    /// shared by the set), so a bonus going off copies nothing; without it the effect is copied on the spot.
+    /// </summary>
+    [NotCloned] public CopyStock? PointCopies;
 
     partial void OnDetonating()
     {
@@ -19,7 +24,9 @@ public sealed partial class ExplosiveObject
         GetComponent<MiniMapItem>()?.RemoveIcon(true);
         if (Point_particle is not null)
         {
-            var copy = GameObject.Instantiate(Point_particle, Transform.Position, Point_particle.Transform.Rotation);
+            var copy = PointCopies is { } stock && ReferenceEquals(stock.Template, Point_particle)
+                ? stock.Take(Transform.Position, Point_particle.Transform.Rotation)
+                : GameObject.Instantiate(Point_particle, Transform.Position, Point_particle.Transform.Rotation);
             copy.SetActive(true);
         }
         GameManager.Instance.TaskComplete();

@@ -3,6 +3,7 @@ namespace Longshot.Level;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Engine.UI;
 using Longshot.Scenes;
 using Longshot.Services;
 
@@ -40,9 +41,12 @@ public partial class Quor_GameController
     }
 
     /// <summary>Unlocks the next button of the running level's environment when this was its newest level.</summary>
+    // The level's number as the win logs it, kept so a win builds no text for it.
+    private static readonly NumberTexts LevelNumberTexts = new("");
+
     private void UpdateLevel()
     {
-        Debug.Log(currentLevel);
+        Debug.Log(LevelNumberTexts.Get(currentLevel));
         if (!LevelNumbering.TryLocate(currentLevel, out int environment, out int button)) return;
         var save = SaveData.Instance;
         if (save is null) { Debug.LogError("No progress record; level " + currentLevel + " cannot be unlocked."); return; }

@@ -4,6 +4,7 @@ using System.Collections;
 using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
+using Longshot.Engine.UI;
 using Longshot.Scenes;
 using Longshot.Services;
 
@@ -142,17 +143,28 @@ public partial class Quor_GameController
         }
     }
 
+    // The "killed/to kill" label, kept per pair so a kill redraws it without building text.
+    private static readonly NumberPairTexts KillLabelTexts = new("/");
+
+    /// <summary>Makes the kill label's texts for every count up to the target (and a few past it) before play.</summary>
+    private static void PrepareKillLabels(int toKill)
+    {
+        for (int killed = 0; killed <= toKill + KillLabelsPast; killed++) KillLabelTexts.Get(killed, toKill);
+    }
+
+    private const int KillLabelsPast = 8;
+
     public void Update_Kill_Score_normal_mode()
     {
         var state = GameManager.Instance;
-        if (Normal_mode_enemies_toKill is { } label) label.Content = state.EnemiesKilled_level + "/" + state.enemies_to_kill_level;
+        if (Normal_mode_enemies_toKill is { } label) label.Content = KillLabelTexts.Get(state.EnemiesKilled_level, state.enemies_to_kill_level);
     }
 
     private void OnLevelStatus()
     {
         outcomeStarted = true;
         outcomeIsLoss = GameManager.Instance.GameStatus == GameManager.LostStatus;
-        outcomeRoutine = StartCoroutine(LevelStatusRoutine());
+        outcomeRoutine = StartCoroutine(LevelStatusRoutine(), outcomeHandle);
     }
 
     private IEnumerator LevelStatusRoutine()

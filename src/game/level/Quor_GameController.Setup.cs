@@ -12,7 +12,11 @@ public partial class Quor_GameController
 {
     public const int FrameRateInPlay = 300;
 
-    protected override void Awake() => CheckSound();
+    protected override void Awake()
+    {
+        CheckSound();
+        outcomeHandle = NewRoutineHandle();
+    }
 
     protected override void Start()
     {
@@ -163,6 +167,7 @@ public partial class Quor_GameController
                 Normal_mode_enemies_toKill?.Transform.Parent?.GameObject.SetActive(true);
                 Update_Kill_Score_normal_mode();
             }
+            PrepareKillLabels(state.enemies_to_kill_level);
         }
         ObjectivesLeft = state.Objectives;
         LevelTime = data.Seconds + data.Minutes * 60;

@@ -61,6 +61,8 @@ public partial class Quor_GameController : Component
     // Run-time state of this controller beyond the data model: the outcome routine now running (one
     // per decision) and whether a scene change has been asked for (commands are ignored after it).
     private Coroutine? outcomeRoutine;
+    // The outcome routine's handle, made with the controller so the deciding frame makes none.
+    private Coroutine? outcomeHandle;
     private bool outcomeStarted;
     private bool outcomeIsLoss;
     private bool leavingScene;

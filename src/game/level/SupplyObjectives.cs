@@ -94,11 +94,13 @@ public static class SupplyObjectives
         var points = Points(settings);
         string shape = settings.String("shape", Barrel);
         var effect = PointParticle(holder.Transform);
+        var effectCopies = new CopyStock(effect, points.Length);
         for (int i = 0; i < points.Length; i++)
         {
             var e = Explosive(holder.Transform, points[i], shape, "Bonus " + shape + " " + (i + 1));
             e.BonusRound_object = true;
             e.Point_particle = effect;
+            e.PointCopies = effectCopies;
             Arrow(e.Transform, ExplosiveObject.ArrowName, 3.2f);
             e.GameObject.AddComponent<MiniMapItem>().kind = MapIconKind.Bonus;
         }

@@ -43,7 +43,17 @@ public partial class TDM_Mode_Manager
         Rows.Add(PlayerRow);
         for (int k = 0; k < names.Length; k++)
             Rows.Add(new TdmRow(string.IsNullOrEmpty(names[k]) ? "Player " + (k + 1) : names[k].TrimEnd('\r'), k < BotsPerTeam ? TdmTeam.Blue : TdmTeam.Red));
+        // Every kill's log line the roster can give, made before play, so a kill in play builds none.
+        foreach (var victim in Rows)
+            for (int k = -1; k < Rows.Count; k++)
+                for (int head = 0; head < 2; head++)
+                {
+                    var killer = k < 0 ? null : Rows[k];
+                    killLines[(killer, victim, head == 1)] = TdmKillLines.For(killer, victim, head == 1);
+                }
     }
+
+    private readonly Dictionary<(TdmRow?, TdmRow, bool), string> killLines = new();
 
     partial void OnBotSpawned(GameObject bot, TdmTeam team)
     {
@@ -96,7 +106,7 @@ public partial class TDM_Mode_Manager
         if (killer is not null && killer.Team != victim.Team) killer.Kills++;
         Feed.Add(new TdmKill(killer, victim, headShot, Time.UnscaledNow));
         if (Feed.Count > FeedLength) Feed.RemoveAt(0);
-        Debug.Log(TdmKillLines.For(killer, victim, headShot));
+        Debug.Log(killLines.TryGetValue((killer, victim, headShot), out var line) ? line : TdmKillLines.For(killer, victim, headShot));
     }
 
     public static string TeamName(TdmTeam team) => team == TdmTeam.Blue ? "blue" : "red";

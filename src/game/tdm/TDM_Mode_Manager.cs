@@ -43,6 +43,22 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
     /// <summary>The line under each card's title saying how the match was decided.</summary>
     public Text? Won_Message, Lost_Message;
 
+    // The lead announcements' calls, made with the manager (and again for a copy) so a change of lead makes none.
+    private Action leadTakeCall, leadLostCall;
+
+    public TDM_Mode_Manager()
+    {
+        leadTakeCall = leadtake;
+        leadLostCall = leadlost;
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        leadTakeCall = leadtake;
+        leadLostCall = leadlost;
+    }
+
     public bool InLead => inlead;
     public SFX_Manager? SfxManager => sfx_manager;
 
@@ -57,6 +73,8 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
         Invoke(nameof(find_sfx_manager), find_sfx_manager, 0.1f);
         InvokeRepeating(nameof(play_random_sfx_tdm), play_random_sfx_tdm, RandomLineFirst, RandomLineInterval);
         TDM_Score_HUD?.SetActive(true);
+        // The scores a match can show, made before play (the bots fight on past the limit once it is decided).
+        for (int k = 0; k <= KillLimit * 2; k++) ScoreTexts.Get(k);
         StartPlayer();
     }
 
@@ -126,18 +144,21 @@ public partial class TDM_Mode_Manager : Component, IMatchClock
         if (template.GetComponent<TdmCallSign>() is null) template.AddComponent<TdmCallSign>();
     }
 
+    // The team scores on the HUD, kept per number so a kill redraws them without building text.
+    private static readonly NumberTexts ScoreTexts = new("");
+
     public void Update_UI()
     {
-        if (Myteam_kills_Text is { } mine) mine.Content = My_Team_kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (EnemyTeam_kills_Text is { } theirs) theirs.Content = Enemy_Team_kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Myteam_kills_Text is { } mine) mine.Content = ScoreTexts.Get(My_Team_kills);
+        if (EnemyTeam_kills_Text is { } theirs) theirs.Content = ScoreTexts.Get(Enemy_Team_kills);
         if (Enemy_Team_kills < My_Team_kills && !inlead)
         {
-            Invoke(nameof(leadtake), leadtake, LeadSoundDelay);
+            Invoke(nameof(leadtake), leadTakeCall, LeadSoundDelay);
             inlead = true;
         }
         else if (My_Team_kills < Enemy_Team_kills && inlead)
         {
-            Invoke(nameof(leadlost), leadlost, LeadSoundDelay);
+            Invoke(nameof(leadlost), leadLostCall, LeadSoundDelay);
             inlead = false;
         }
     }

@@ -105,6 +105,35 @@ public class ObjectiveObjectTests
         return e;
     }
 
+    // The effect a bonus object leaves may come from copies readied with the scene; it must be the
+    // same object a copy made on the spot would be, with the same world number.
+    [Fact]
+    public void A_bonus_effect_from_a_ready_copy_matches_one_copied_on_the_spot()
+    {
+        (int Id, string Name, Vector3 At, int Children, bool Active, int Next) Detonate(bool ready)
+        {
+            var s = Build(root =>
+            {
+                var effect = new GameObject("Effect");
+                new GameObject("Flame").Transform.SetParent(effect.Transform, false);
+                effect.SetActive(false);
+                var bonus = Bonus(root, new Vector3(3f, 0f, 0f), bonus: true, effect);
+                if (ready) bonus.PointCopies = new CopyStock(effect, 1);
+                return [bonus.GameObject, effect];
+            });
+            try
+            {
+                var e = s.Things[0].GetComponent<ExplosiveObject>()!;
+                e.ApplyDamage(1000f);
+                s.F.T.Step();
+                var copy = s.F.T.World.FindObjectsOfType<Transform>().Select(t => t.GameObject).Single(o => o.Name.StartsWith("Effect") && o != s.Things[1]);
+                return (copy.InstanceId, copy.Name, copy.Transform.Position, copy.Transform.ChildCount, copy.ActiveSelf, new GameObject("After").InstanceId);
+            }
+            finally { s.Dispose(); }
+        }
+        Assert.Equal(Detonate(ready: false), Detonate(ready: true));
+    }
+
     [Fact]
     public void A_bonus_object_shot_to_nothing_reports_once_leaves_its_effect_and_takes_down_arrow_and_icon()
     {
