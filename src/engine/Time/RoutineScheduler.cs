@@ -14,8 +14,8 @@ public sealed class RoutineScheduler
     private readonly List<Coroutine> running = new(256);
     private readonly Stack<Stack<IEnumerator>> freeStacks = new(256);
 
-    /// <summary>Routine stacks made with the scheduler, so the first fight's routines find them ready.</summary>
-    private const int ReadyStacks = 32;
+    /// <summary>Routine stacks made with the scheduler, enough for every routine of a full match's bots, so a fight's routines find them ready.</summary>
+    private const int ReadyStacks = 128;
 
     internal RoutineScheduler(World world)
     {
