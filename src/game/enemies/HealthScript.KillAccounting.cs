@@ -118,6 +118,12 @@ public partial class HealthScript
     // The tally line "killed----------to kill", kept per pair so a kill logs without building it again.
     private static readonly NumberPairTexts KillTallyTexts = new("----------");
 
+    /// <summary>Makes the tally lines for every kill count up to <paramref name="upTo"/> before play.</summary>
+    public static void PrepareKillTally(int toKill, int upTo)
+    {
+        for (int killed = 0; killed <= upTo; killed++) KillTallyTexts.Get(killed, toKill);
+    }
+
     /// <summary>Refreshes the kill label and arms the bullet-time kill when one required enemy is left.</summary>
     public void checkSlowmoCondition()
     {

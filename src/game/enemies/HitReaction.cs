@@ -63,7 +63,7 @@ public sealed class HitReaction : Component
         if (pose.Length != bodies.Length) pose = new (Transform, Vector3, Quaternion)[bodies.Length];
         for (int i = 0; i < bodies.Length; i++)
             pose[i] = (bodies[i].Transform, bodies[i].Transform.LocalPosition, bodies[i].Transform.LocalRotation);
-        upperBody ??= Array.Find(bodies, b => b.GameObject.Name == "Spine") ?? (bodies.Length > 0 ? bodies[0] : null);
+        upperBody ??= UpperBody(bodies);
 
         enemy.StopAnimation();
         ragdoll.EnableRagdoll();
@@ -78,6 +78,14 @@ public sealed class HitReaction : Component
         Staggering = true;
         Staggers++;
         recovery = StartCoroutine(recover!.Begin(), recovery);
+    }
+
+    // The spine, else the first limb: the body the knock-back pushes (a plain loop, so a first stagger builds no delegate).
+    private static Rigidbody? UpperBody(Rigidbody[] bodies)
+    {
+        for (int i = 0; i < bodies.Length; i++)
+            if (bodies[i].GameObject.Name == "Spine") return bodies[i];
+        return bodies.Length > 0 ? bodies[0] : null;
     }
 
     /// <summary>Ends a stagger at once without putting the pose back (the soldier died and falls as it is).</summary>

@@ -5,6 +5,7 @@ using Longshot.Content;
 using Longshot.Core;
 using Longshot.Engine;
 using Longshot.Engine.UI;
+using Longshot.Platform.TacticalAi;
 using Longshot.Scenes;
 using Longshot.Services;
 
@@ -146,13 +147,20 @@ public partial class Quor_GameController
     // The "killed/to kill" label, kept per pair so a kill redraws it without building text.
     private static readonly NumberPairTexts KillLabelTexts = new("/");
 
-    /// <summary>Makes the kill label's texts for every count up to the target (and a few past it) before play.</summary>
-    private static void PrepareKillLabels(int toKill)
+    /// <summary>
+    /// Makes the kill label's and the kill log's texts for every count up to the target (and a few
+    /// past it) before play; a match has no target, so its player's kills are counted up to a score.
+    /// </summary>
+    private static void PrepareKillLabels(int toKill, bool match)
     {
-        for (int killed = 0; killed <= toKill + KillLabelsPast; killed++) KillLabelTexts.Get(killed, toKill);
+        int upTo = match ? MatchKillTexts : toKill + KillLabelsPast;
+        for (int killed = 0; killed <= upTo; killed++) KillLabelTexts.Get(killed, toKill);
+        HealthScript.PrepareKillTally(toKill, upTo);
     }
 
     private const int KillLabelsPast = 8;
+    // Past a whole match's worth of one player's kills (first team to 25, so usually far fewer).
+    private const int MatchKillTexts = 64;
 
     public void Update_Kill_Score_normal_mode()
     {

@@ -167,8 +167,8 @@ public partial class Quor_GameController
                 Normal_mode_enemies_toKill?.Transform.Parent?.GameObject.SetActive(true);
                 Update_Kill_Score_normal_mode();
             }
-            PrepareKillLabels(state.enemies_to_kill_level);
         }
+        PrepareKillLabels(state.enemies_to_kill_level, state.IsTDM);
         ObjectivesLeft = state.Objectives;
         LevelTime = data.Seconds + data.Minutes * 60;
         clockTexts = new ClockTexts((int)LevelTime);
