@@ -43,9 +43,12 @@ public static class GameSounds
     private static readonly HashSet<string> reportedMissing = new();
 
     /// <summary>The clip called <paramref name="name"/>, or a short silent clip when it cannot be loaded.</summary>
+    // Each sound's resource path, made once, so a sound looked up in play (a blast) builds no text.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> paths = new();
+
     public static AudioClip Get(string name)
     {
-        var clip = Resources.Load<AudioClip>("sounds/" + name);
+        var clip = Resources.Load<AudioClip>(paths.GetOrAdd(name, static n => "sounds/" + n));
         if (clip is not null) return clip;
         lock (reportedMissing)
             if (reportedMissing.Add(name)) Debug.LogWarning("Sound '" + name + "' is missing from content/sounds; it plays as silence.");
