@@ -30,9 +30,11 @@ public sealed class ObjectiveShortcuts : Component
         var state = GameManager.Instance;
         if (Controller?.CurrentObjective?.FinishPoint?.GetComponent<IEnemySpawnerObjective>() is { } fight && !state.IsTDM)
         {
-            // What the enemy health handling and the spawner count for a wave of kills.
-            state.EnemiesKilled_level += fight.EnemySpawnCount;
-            state.EnemyCount += fight.EnemySpawnCount;
+            // What the enemy health handling and the spawner count for the wave's kills not yet made
+            // (two soldiers already down in a wave of five add three, so the label reads 5/5, not 7/5).
+            int left = Math.Max(0, fight.EnemySpawnCount - state.EnemyCount);
+            state.EnemiesKilled_level += left;
+            state.EnemyCount += left;
             state.TotalEnemy += state.EnemyCount;
             state.EnemyCount = 0;
             Controller.Update_Kill_Score_normal_mode();
