@@ -18,9 +18,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private bool treeDirty;
     // Sized for a fight's bodies and triggers and the pairs its ragdolls and weapons set aside, so they do not grow.
     private readonly List<Rigidbody> bodies = new(256);
-    // Set-aside pairs stay when a collider is destroyed (its number is never reused), so in a match
-    // every soldier coming into play adds his; the room lasts a long match.
-    private readonly HashSet<long> ignored = new(4096);
+    // Set-aside pairs, with their colliders so the pairs of destroyed ones can be let go when a
+    // scene is switched (a collider's number is never reused, so they only take room). The room
+    // lasts a long match.
+    private readonly Dictionary<long, (Collider A, Collider B)> ignored = new(4096);
+    private readonly List<long> gonePairs = new();
     private readonly DynamicTree moving = new();
     private readonly List<Collider> refreshQueue = new(64);
     private readonly List<Collider> triggerColliders = new(128);
@@ -309,14 +311,26 @@ public sealed partial class PhysicsWorld : IWorldSystem
         ArgumentNullException.ThrowIfNull(b);
         long key = PairKey(a, b);
         if (!ignore) { ignored.Remove(key); return; }
-        ignored.Add(key);
+        ignored[key] = (a, b);
         triggers.Remove(key);
         contacts.Remove(key);
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b) => ignored.Contains(PairKey(a, b));
+    public bool GetIgnoreCollision(Collider a, Collider b) => ignored.ContainsKey(PairKey(a, b));
 
-    private bool IsIgnored(Collider a, Collider b) => ignored.Count > 0 && ignored.Contains(PairKey(a, b));
+    /// <summary>How many pairs are set aside (the pairs of destroyed colliders count until the next scene).</summary>
+    public int IgnoredPairCount => ignored.Count;
+
+    private bool IsIgnored(Collider a, Collider b) => ignored.Count > 0 && ignored.ContainsKey(PairKey(a, b));
+
+    /// <summary>Lets go of the set-aside pairs of destroyed colliders (called between scenes), so a long session does not pile them up.</summary>
+    internal void ForgetDestroyedPairs()
+    {
+        foreach (var (key, pair) in ignored)
+            if (pair.A.IsDestroyed || pair.B.IsDestroyed) gonePairs.Add(key);
+        foreach (var key in gonePairs) ignored.Remove(key);
+        gonePairs.Clear();
+    }
 
     private bool HitsTriggers(QueryTriggerInteraction q) =>
         q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);

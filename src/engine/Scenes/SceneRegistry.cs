@@ -118,6 +118,7 @@ public sealed class SceneRegistry
     {
         int index = registry.FindIndex(r => r.name == name);
         world.Lifecycle.DestroySceneObjects();
+        world.Physics.ForgetDestroyedPairs();
         world.Clock.ResetLevelTime();
         var scene = new Scene(name, index, world);
         ActiveScene = scene;

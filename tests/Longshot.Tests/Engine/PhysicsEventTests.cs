@@ -51,6 +51,27 @@ public class PhysicsEventTests
     }
 
     [Fact]
+    public void Pairs_set_aside_in_a_scene_are_let_go_when_the_next_scene_loads()
+    {
+        var world = new World();
+        world.Scenes.Register("fight", _ =>
+        {
+            var limb = Box("limb", Vector3.Zero, Vector3.One);
+            var body = Box("body", new Vector3(0, 2, 0), Vector3.One);
+            Physics.IgnoreCollision(limb.GetComponent<Collider>()!, body.GetComponent<Collider>()!);
+        });
+        world.Scenes.Register("menu", _ => { });
+
+        for (int mission = 0; mission < 3; mission++)
+        {
+            world.Scenes.LoadImmediately("fight");
+            Assert.Equal(1, world.Physics.IgnoredPairCount);
+        }
+        world.Scenes.LoadImmediately("menu");
+        Assert.Equal(0, world.Physics.IgnoredPairCount);
+    }
+
+    [Fact]
     public void Ignored_pair_gets_no_trigger_events_others_still_do()
     {
         var world = new World();
