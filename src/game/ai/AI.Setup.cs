@@ -88,10 +88,12 @@ public sealed partial class AI
 
     // The colliders of the whole figure, refilled in place when their number is unchanged (a copy
     // brings the template's list, pointed at its own colliders).
-    private static readonly List<Collider> colliderScan = new();
+    // One per thread: worlds stepped side by side (tests) must not fill each other's scan.
+    [ThreadStatic] private static List<Collider>? scanOnThisThread;
 
     private void ListColliders()
     {
+        var colliderScan = scanOnThisThread ??= new List<Collider>();
         colliderScan.Clear();
         GameObject.GetComponentsInChildren(colliderScan, includeInactive: true);
         if (colliders.Length != colliderScan.Count) colliders = new Collider[colliderScan.Count];

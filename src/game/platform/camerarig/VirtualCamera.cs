@@ -12,8 +12,9 @@ using Longshot.Scenes;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    // Room for far more than a kill cam switches on at once, so enabling one in play never grows the list.
-    private static readonly List<VirtualCamera> active = new(64);
+    // One list per thread (a world is stepped on one thread; tests step worlds side by side), with
+    // room for far more than a kill cam switches on at once, so enabling one in play never grows it.
+    [ThreadStatic] private static List<VirtualCamera>? activeOnThisThread;
 
     public int Priority = 10;
     public float FieldOfView = 50f;
@@ -22,15 +23,15 @@ public sealed class VirtualCamera : Component
     /// <summary>The cart this camera rides on (a parent), moved to its place before the pose is read.</summary>
     public DollyCart? Cart { get; private set; }
 
-    internal static List<VirtualCamera> Active => active;
+    internal static List<VirtualCamera> Active => activeOnThisThread ??= new List<VirtualCamera>(64);
 
     protected override void Awake() => Cart = GameObject.GetComponentInParent<DollyCart>();
 
-    protected override void OnEnable() => active.Add(this);
+    protected override void OnEnable() => Active.Add(this);
 
-    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDisable() => Active.Remove(this);
 
-    protected override void OnDestroy() => active.Remove(this);
+    protected override void OnDestroy() => Active.Remove(this);
 
     /// <summary>Brings the pose up to date for this frame: the cart's place, then the look at the target.</summary>
     public void RefreshPose()
@@ -47,9 +48,10 @@ public sealed class VirtualCamera : Component
     public static VirtualCamera? Live(World world)
     {
         VirtualCamera? best = null;
-        for (int i = 0; i < active.Count; i++)
+        var list = Active;
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = active[i];
+            var c = list[i];
             if (c.IsDestroyed || c.GameObject.World != world) continue;
             if (best is null || c.Priority >= best.Priority) best = c;
         }
