@@ -21,8 +21,10 @@ public sealed partial class AI
     /// </summary>
     private sealed class RoutineKit(AI ai)
     {
-        public readonly WatchRoutine Watch = new(ai);
-        public readonly PatrolRoutine Patrol = new(ai);
+        // A guard's watch: after a fight, the walk back to the post.
+        public readonly PassLoop Watch = new(ai, ai.WatchPass, ai.PassEnd, () => { ai.AfterWatchFight(); return ai.PassEnd(); });
+        // A patrol: after a fight, one more pause before the next pass.
+        public readonly PassLoop Patrol = new(ai, ai.PatrolPass, static () => PassWait, static () => PassWait);
         public readonly AttackRoutine Attack = new(ai);
         public readonly ShotSequence Shot = new(ai);
         public readonly TurnSequence Turn = new(ai);
@@ -33,14 +35,18 @@ public sealed partial class AI
             Turning = ai.NewRoutineHandle(), Yawing = ai.NewRoutineHandle();
     }
 
-    /// <summary><see cref="StandWatch"/>: a pass, and after a fight the walk back to the post.</summary>
-    private sealed class WatchRoutine(AI ai) : IEnumerator
+    /// <summary>
+    /// A behaviour that runs pass after pass (<see cref="StandWatch"/>, <see cref="Patrol"/>): a pass
+    /// that ends in a fight runs the attack, then the behaviour's own step after a fight; any other
+    /// pass ends in the behaviour's pause.
+    /// </summary>
+    private sealed class PassLoop(AI ai, Func<Pass> pass, Func<object?> pause, Func<object?> afterFight) : IEnumerator
     {
         private bool fighting;
 
         public object? Current { get; private set; }
 
-        public WatchRoutine Begin()
+        public PassLoop Begin()
         {
             fighting = false;
             Current = null;
@@ -52,48 +58,14 @@ public sealed partial class AI
             if (fighting)
             {
                 fighting = false;
-                ai.AfterWatchFight();
-                Current = ai.PassEnd();
+                Current = afterFight();
                 return true;
             }
-            switch (ai.WatchPass())
+            switch (pass())
             {
                 case Pass.End: return false;
                 case Pass.Attack: fighting = true; Current = ai.AttackTarget(); return true;
-                default: Current = ai.PassEnd(); return true;
-            }
-        }
-
-        public void Reset() => Begin();
-    }
-
-    /// <summary><see cref="Patrol"/>: a pass, and after a fight one more pause before the next.</summary>
-    private sealed class PatrolRoutine(AI ai) : IEnumerator
-    {
-        private bool fighting;
-
-        public object? Current { get; private set; }
-
-        public PatrolRoutine Begin()
-        {
-            fighting = false;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (fighting)
-            {
-                fighting = false;
-                Current = PassWait;
-                return true;
-            }
-            switch (ai.PatrolPass())
-            {
-                case Pass.End: return false;
-                case Pass.Attack: fighting = true; Current = ai.AttackTarget(); return true;
-                default: Current = PassWait; return true;
+                default: Current = pause(); return true;
             }
         }
 

@@ -29,16 +29,9 @@ public sealed class TrackEnemyInFOV : Component
     }
 
     // The "Target Found" line for each soldier name, made once, so a target coming into view builds no text.
-    private static readonly Dictionary<string, string> foundLines = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> foundLines = new();
 
-    private static string FoundLine(string name)
-    {
-        lock (foundLines)
-        {
-            if (!foundLines.TryGetValue(name, out var line)) foundLines[name] = line = LogTexts.TargetFound + name;
-            return line;
-        }
-    }
+    private static string FoundLine(string name) => foundLines.GetOrAdd(name, static n => LogTexts.TargetFound + n);
 
     protected override void Update()
     {
