@@ -7,6 +7,7 @@ using Longshot.Autopilot;
 /// HUD, physics, routines and repeating calls, the main camera looked up by every overhead bar.
 /// One mission of each environment and the team deathmatch.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class FrameAllocationTests
 {
     [Theory]

@@ -9,6 +9,7 @@ using Longshot.Autopilot;
 /// each environment and the team deathmatch, up to the frame that decides it, which starts the end
 /// screens and is not play.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class MissionAllocationTests
 {
     private const int WarmupFrames = 120;
